@@ -1,0 +1,58 @@
+using System.Numerics;
+using Railhaul.Engine.Input;
+using Railhaul.Engine.Scenes;
+
+namespace Railhaul.Engine.Hosting;
+
+/// <summary>
+/// Draws nothing and takes its input from a script: a function of the frame number, or states set by the
+/// test between frames. Used by tests, benchmarks and the command line's headless modes.
+/// </summary>
+public sealed class HeadlessBackend : IPlatformBackend
+{
+    private readonly List<Key> _keys = new();
+    private GameHost? _host;
+
+    public bool IsHeadless => true;
+
+    public bool CloseRequested { get; set; }
+
+    /// <summary>When set, gives each frame's input from its frame number (the first frame is 1).</summary>
+    public Func<int, RawInput>? Script { get; set; }
+
+    /// <summary>Held primary touch for the frames without a script.</summary>
+    public bool TouchDown { get; set; }
+
+    public Vector2 Pointer { get; set; }
+
+    /// <summary>The raw pointer button (seen by the UI; the primary touch unless the UI owns the press).</summary>
+    public bool PointerDown { get; set; }
+
+    public IList<Key> KeysDown => _keys;
+
+    public void Initialize(GameHost host) => _host = host;
+
+    public RawInput PollInput()
+    {
+        if (Script is not null && _host is not null)
+        {
+            return Script(_host.World.Clock.FrameCount + 1);
+        }
+
+        return new RawInput(TouchDown || PointerDown, PointerDown, Pointer, _keys.Count == 0 ? null : _keys.ToArray());
+    }
+
+    public void Draw(World world)
+    {
+    }
+
+    public bool TakeScreenshot(string path) => false;
+
+    public void SetTargetFrameRate(int framesPerSecond)
+    {
+    }
+
+    public void Dispose()
+    {
+    }
+}

@@ -1,0 +1,12 @@
+using System.CommandLine;
+
+namespace Railhaul.Commands;
+
+/// <summary>Every subcommand of the command line; each lives in its own file beside this one.</summary>
+public static class CommandCatalog
+{
+    public static IEnumerable<Command> Create(GlobalOptions globals)
+    {
+        yield return PlayCommand.Create(globals);
+    }
+}

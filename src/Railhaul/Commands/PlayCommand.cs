@@ -1,0 +1,71 @@
+using System.CommandLine;
+using System.Runtime.InteropServices;
+using Railhaul.Engine.Hosting;
+using Railhaul.Engine.Logging;
+using Railhaul.Engine.Raylib;
+
+namespace Railhaul.Commands;
+
+/// <summary><c>railhaul</c> and <c>railhaul play</c>: run the game in a window, or headless.</summary>
+public static class PlayCommand
+{
+    public static Command Create(GlobalOptions globals)
+    {
+        var command = new Command("play", "Play the game (the default when no command is given).");
+        command.SetAction(parse => Play(globals.Read(parse)));
+        return command;
+    }
+
+    public static int Play(RunSettings settings)
+    {
+        if (!settings.Headless && !RaylibBackend.HasDisplay())
+        {
+            Console.Error.WriteLine("No display found (DISPLAY and WAYLAND_DISPLAY are unset): run with --headless to play without a window.");
+            return ExitCodes.Failed;
+        }
+
+        if (!settings.DataFolder.TryEnsure(out var error))
+        {
+            Console.Error.WriteLine($"The data folder {settings.DataFolder} cannot be created: {error}");
+            return ExitCodes.Failed;
+        }
+
+        IPlatformBackend backend = settings.Headless ? new HeadlessBackend() : new RaylibBackend();
+        using var host = new GameHost(backend, new GameHostOptions
+        {
+            Seed = settings.Seed ?? Environment.TickCount,
+            DataFolder = settings.DataFolder,
+            LogSinks = new ILogSink[] { new ConsoleLogSink(LogLevel.Warning) },
+        });
+
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
+        {
+            ctx.Cancel = true;
+            host.Quit();
+        });
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx =>
+        {
+            ctx.Cancel = true;
+            host.Quit();
+        });
+
+        var startup = GameStartup.Start(host);
+        if (startup != ExitCodes.Ok)
+        {
+            return startup;
+        }
+
+        host.Run(settings.Frames);
+        if (settings.Screenshot is { } path && !host.TakeScreenshot(path))
+        {
+            Console.Error.WriteLine(settings.Headless
+                ? "A headless run draws nothing, so no screenshot was written."
+                : $"The screenshot {path} could not be written.");
+            host.Shutdown();
+            return ExitCodes.Failed;
+        }
+
+        host.Shutdown();
+        return ExitCodes.Ok;
+    }
+}

@@ -1,0 +1,41 @@
+using System.CommandLine;
+using Railhaul.Engine.Storage;
+
+namespace Railhaul;
+
+/// <summary>Options every command understands.</summary>
+public sealed class GlobalOptions
+{
+    public Option<bool> Headless { get; } = new("--headless") { Description = "Run without a window (simulated time, no drawing).", Recursive = true };
+
+    public Option<int?> Frames { get; } = new("--frames") { Description = "Quit after N frames.", Recursive = true };
+
+    public Option<string?> Screenshot { get; } = new("--screenshot") { Description = "Write a PNG of the last frame to PATH.", Recursive = true };
+
+    public Option<string?> DataDir { get; } = new("--data-dir") { Description = "Keep saves, preferences and logs in DIR instead of $XDG_DATA_HOME/Railhaul.", Recursive = true };
+
+    public Option<int?> Seed { get; } = new("--seed") { Description = "Seed of the game's random numbers.", Recursive = true };
+
+    public void AddTo(Command command)
+    {
+        command.Options.Add(Headless);
+        command.Options.Add(Frames);
+        command.Options.Add(Screenshot);
+        command.Options.Add(DataDir);
+        command.Options.Add(Seed);
+    }
+
+    public RunSettings Read(ParseResult parse)
+    {
+        var dir = parse.GetValue(DataDir);
+        return new RunSettings(
+            parse.GetValue(Headless),
+            parse.GetValue(Frames),
+            parse.GetValue(Screenshot),
+            string.IsNullOrWhiteSpace(dir) ? DataFolder.Default() : new DataFolder(dir),
+            parse.GetValue(Seed));
+    }
+}
+
+/// <summary>The global options of one run, read.</summary>
+public sealed record RunSettings(bool Headless, int? Frames, string? Screenshot, DataFolder DataFolder, int? Seed);

@@ -1,0 +1,35 @@
+using System.CommandLine;
+using Railhaul.Commands;
+
+namespace Railhaul;
+
+/// <summary>The command line: plays the game (in a window or headless) and holds the player and support tools.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var globals = new GlobalOptions();
+        var root = new RootCommand("Railhaul — drive a freight train, serve the stations, build up the line.");
+        globals.AddTo(root);
+        root.SetAction(parse => PlayCommand.Play(globals.Read(parse)));
+        foreach (var command in CommandCatalog.Create(globals))
+        {
+            root.Subcommands.Add(command);
+        }
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var error in result.Errors)
+            {
+                Console.Error.WriteLine(error.Message);
+            }
+
+            Console.Error.WriteLine();
+            root.Parse("--help").Invoke();
+            return ExitCodes.Usage;
+        }
+
+        return result.Invoke();
+    }
+}
