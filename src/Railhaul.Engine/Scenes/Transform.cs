@@ -116,7 +116,11 @@ public sealed class Transform
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    /// <summary>
+    /// The object's right as seen looking along <see cref="Forward"/> with <see cref="Up"/> up. The world is
+    /// right-handed (+Y up, objects face +Z), so this is the local -X axis.
+    /// </summary>
+    public Vector3 Right => Vector3.Transform(-Vector3.UnitX, Rotation);
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 

@@ -1,0 +1,14 @@
+using Railhaul.Engine.Scenes;
+
+namespace Railhaul.Engine.Rendering;
+
+/// <summary>
+/// Draws a mesh with a material at its object's transform. Renderers that share a mesh and a material are
+/// drawn together with instancing (cargo units, sleepers, coins).
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh Mesh { get; set; } = Mesh.Box;
+
+    public Material Material { get; set; } = new("Default", Color.White);
+}
