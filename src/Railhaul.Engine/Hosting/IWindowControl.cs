@@ -1,0 +1,18 @@
+namespace Railhaul.Engine.Hosting;
+
+/// <summary>
+/// The desktop window's settings that a pause menu changes. Registered as a world service by a windowed
+/// backend; absent headless.
+/// </summary>
+public interface IWindowControl
+{
+    bool Fullscreen { get; set; }
+
+    bool VSync { get; set; }
+
+    /// <summary>Master volume 0..1 of every sound.</summary>
+    float MasterVolume { get; set; }
+
+    /// <summary>The frames per second actually drawn, averaged over the last second.</summary>
+    int MeasuredFps { get; }
+}
