@@ -150,7 +150,7 @@ public sealed class CargoUnitTemplates
     {
         var unit = NewUnit("Stone", CargoType.Stone, StoneSize);
         var rock = new CargoMeshBuilder();
-        rock.AddBlock(new Vector3(0, 0.17f, 0), new Vector3(0.62f, 0.34f, 0.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f), 0.22f, 11);
+        rock.AddBlock(new Vector3(0, 0.17f, 0), new Vector3(0.5f, 0.34f, 0.48f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.25f), 0.16f, 11);
         rock.AddBlock(new Vector3(0.06f, 0.4f, -0.04f), new Vector3(0.36f, 0.18f, 0.32f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.5f), 0.3f, 29);
         AddPart(unit, "Rock", rock.Build("Stone"), new Material("Stone", Color.FromHex("#8E9196")));
         return unit;
