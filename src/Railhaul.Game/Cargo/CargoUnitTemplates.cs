@@ -150,9 +150,9 @@ public sealed class CargoUnitTemplates
     {
         var unit = NewUnit("Stone", CargoType.Stone, StoneSize);
         var rock = new CargoMeshBuilder();
-        rock.AddBlock(new Vector3(0, 0.17f, 0), new Vector3(0.46f, 0.34f, 0.44f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.25f), 0.3f, 11);
-        rock.AddBlock(new Vector3(0.05f, 0.39f, -0.03f), new Vector3(0.3f, 0.18f, 0.28f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.5f), 0.35f, 29);
-        rock.AddBlock(new Vector3(-0.2f, 0.07f, 0.2f), new Vector3(0.2f, 0.14f, 0.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.9f), 0.35f, 47);
+        rock.AddBlock(new Vector3(0, 0.2f, 0), new Vector3(0.46f, 0.3f, 0.44f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.25f), 0.3f, 11);
+        rock.AddBlock(new Vector3(0.05f, 0.42f, -0.03f), new Vector3(0.3f, 0.18f, 0.28f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.5f), 0.35f, 29);
+        rock.AddBlock(new Vector3(-0.2f, 0.095f, 0.2f), new Vector3(0.2f, 0.14f, 0.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.9f), 0.35f, 47);
         AddPart(unit, "Rock", rock.Build("Stone"), new Material("Stone", Color.FromHex("#8E9196")));
         return unit;
     }
