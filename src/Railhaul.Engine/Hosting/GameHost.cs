@@ -34,6 +34,7 @@ public sealed class GameHost : IDisposable
 {
     private readonly SimulatedTimeProvider? _simulated;
     private readonly FileLogSink? _fileLog;
+    private readonly Action<Exception> _logContinuationFailure;
     private long _lastTimestamp;
     private int _appliedFrameRate = int.MinValue;
     private bool _quitRequested;
@@ -59,6 +60,7 @@ public sealed class GameHost : IDisposable
         }
 
         World.Services.Register(this);
+        _logContinuationFailure = ex => Log.Exception(ex, "main-thread continuation");
         World.Current = World;
         backend.Initialize(this);
     }
@@ -146,7 +148,7 @@ public sealed class GameHost : IDisposable
             World.RunUpdateSystems();
 
             World.Routines.ResumeFrame();
-            mainThread.RunPending(ex => Log.Exception(ex, "main-thread continuation"));
+            mainThread.RunPending(_logContinuationFailure);
 
             World.Lifecycle.RunLateUpdate();
             World.RunLateSystems();
@@ -182,7 +184,7 @@ public sealed class GameHost : IDisposable
         {
             World.Current = World;
             World.Shutdown();
-            World.Routines.MainThread.RunPending(ex => Log.Exception(ex, "main-thread continuation"));
+            World.Routines.MainThread.RunPending(_logContinuationFailure);
         }
         finally
         {
