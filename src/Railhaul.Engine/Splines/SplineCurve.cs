@@ -30,6 +30,8 @@ public sealed class SplineCurve
     private readonly double[] _pointDistance;
     private readonly double[] _tableDistance;
     private readonly double[] _tableParam;
+    private readonly double[] _slopeStart;
+    private readonly double[] _slopeEnd;
 
     /// <summary>Builds the curve; refuses fewer than two points (three when closed), non-finite or repeated points.</summary>
     /// <param name="owner">Named in the refusal message: the object the curve belongs to.</param>
@@ -49,7 +51,7 @@ public sealed class SplineCurve
             BuildSegment(s);
         }
 
-        (_tableDistance, _tableParam, _pointDistance) = BuildTable(segments);
+        (_tableDistance, _tableParam, _pointDistance, _slopeStart, _slopeEnd) = BuildTable(segments);
         Length = _tableDistance[^1];
     }
 
@@ -245,7 +247,7 @@ public sealed class SplineCurve
         return sum * half;
     }
 
-    private (double[] Distance, double[] Param, double[] PointDistance) BuildTable(int segments)
+    private (double[] Distance, double[] Param, double[] PointDistance, double[] SlopeStart, double[] SlopeEnd) BuildTable(int segments)
     {
         var steps = new int[segments];
         var total = 1;
@@ -259,6 +261,8 @@ public sealed class SplineCurve
         var distance = new double[total];
         var param = new double[total];
         var pointDistance = new double[_points.Length];
+        var slopeStart = new double[total - 1];
+        var slopeEnd = new double[total - 1];
         var k = 0;
         var acc = 0.0;
         for (var s = 0; s < segments; s++)
@@ -268,6 +272,8 @@ public sealed class SplineCurve
             {
                 distance[k] = acc;
                 param[k] = s + ((double)j / steps[s]);
+                slopeStart[k] = InverseSpeed(s, (double)j / steps[s]);
+                slopeEnd[k] = InverseSpeed(s, (double)(j + 1) / steps[s]);
                 acc += SpeedIntegral(s, (double)j / steps[s], (double)(j + 1) / steps[s]);
                 k++;
             }
@@ -280,7 +286,13 @@ public sealed class SplineCurve
             pointDistance[_points.Length - 1] = acc;
         }
 
-        return (distance, param, pointDistance);
+        return (distance, param, pointDistance, slopeStart, slopeEnd);
+    }
+
+    private double InverseSpeed(int s, double t)
+    {
+        var speed = Derivative(s, (float)t).Length();
+        return speed > 1e-9f ? 1.0 / speed : 0.0;
     }
 
     private (int Segment, float T) Locate(double distance)
@@ -302,7 +314,16 @@ public sealed class SplineCurve
 
         var span = table[hi] - table[lo];
         var f = span > 0 ? Math.Clamp((distance - table[lo]) / span, 0.0, 1.0) : 0.0;
-        var u = _tableParam[lo] + ((_tableParam[hi] - _tableParam[lo]) * f);
+
+        // Cubic Hermite of the parameter over distance, with slopes 1/|dP/dt| at both ends of the step, keeps
+        // percents proportional to distance inside a step too (a straight interpolation drifts by ~0.2 %).
+        var u0 = _tableParam[lo];
+        var u1 = _tableParam[hi];
+        var f2 = f * f;
+        var f3 = f2 * f;
+        var u = (((2 * f3) - (3 * f2) + 1) * u0) + ((f3 - (2 * f2) + f) * span * _slopeStart[lo]) +
+                (((-2 * f3) + (3 * f2)) * u1) + ((f3 - f2) * span * _slopeEnd[lo]);
+        u = Math.Clamp(u, u0, u1);
         var segmentCount = _a.Length;
         var segment = Math.Min((int)u, segmentCount - 1);
         return (segment, (float)(u - segment));
