@@ -41,6 +41,9 @@ public sealed class GameHost : IDisposable
     private bool _quitRequested;
     private bool _shutDown;
 
+    // Cached: a lambda that reads Log would be a new delegate every frame.
+    private Action<Exception>? _continuationFailed;
+
     public GameHost(IPlatformBackend backend, GameHostOptions? options = null)
     {
         Options = options ?? new GameHostOptions();
@@ -150,7 +153,7 @@ public sealed class GameHost : IDisposable
             World.RunUpdateSystems();
 
             World.Routines.ResumeFrame();
-            mainThread.RunPending(ex => Log.Exception(ex, "main-thread continuation"));
+            mainThread.RunPending(_continuationFailed ??= ex => Log.Exception(ex, "main-thread continuation"));
 
             World.Lifecycle.RunLateUpdate();
             World.RunLateSystems();
