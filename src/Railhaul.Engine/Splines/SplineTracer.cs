@@ -166,6 +166,22 @@ public class SplineTracer : Component
         return ClipPercent(curve.PercentAt(end));
     }
 
+    /// <summary>
+    /// Moves the tracer onto <paramref name="spline"/> at <paramref name="fullPercent"/> facing
+    /// <paramref name="direction"/>, then on by <paramref name="distance"/> (the part of a frame's motion that lay
+    /// past a junction), without reporting nodes. Returns the distance actually covered on the new spline.
+    /// </summary>
+    public float Switch(Spline spline, double fullPercent, SplineDirection direction, float distance)
+    {
+        ArgumentNullException.ThrowIfNull(spline);
+        _spline = spline;
+        Direction = direction;
+        RebuildImmediate();
+        var start = ClipPercent(fullPercent);
+        SetPercent(Travel(start, distance, direction, out var moved));
+        return moved;
+    }
+
     protected internal override void OnCreate()
     {
         // A tracer built or copied with a spline and a percent starts where it was put.

@@ -141,27 +141,40 @@ public class SplineFollowerTests
         Assert.Equal(new[] { "motion at 1", "nodes", "end" }, order);
     }
 
-    [Fact]
-    public void Switching_spline_in_the_node_handler_drops_the_end_report_and_keeps_the_new_place()
+    // The branch leaves the line's end point: drawn onwards (tangents agree) or drawn towards it (they oppose).
+    [Theory]
+    [InlineData(false, SplineDirection.Forward, 0.15)]
+    [InlineData(true, SplineDirection.Backward, 0.85)]
+    public void Switching_at_a_junction_carries_the_leftover_distance_and_drops_the_end_report(bool branchDrawnTowards, SplineDirection expectedDirection, double expectedPercent)
     {
         using var world = new SplineScene();
         var spline = world.AddSpline("Line", Straight, false);
-        var branch = world.AddSpline("Branch", new[] { new Vector3(0, 0, 40), new Vector3(0, 0, 60) }, false);
-        world.AddNode("Joint", (spline, 4), (branch, 0));
+        var far = new Vector3(0, 0, 60);
+        var junction = new Vector3(0, 0, 40);
+        var branch = world.AddSpline("Branch", branchDrawnTowards ? new[] { far, junction } : new[] { junction, far }, false);
+        var branchPoint = branchDrawnTowards ? 1 : 0;
+        world.AddNode("Joint", (spline, 4), (branch, branchPoint));
         var follower = world.AddTracer<SplineFollower>("Loco", spline, 0.95);
         var ended = false;
         follower.EndReached += _ => ended = true;
         follower.NodePassed += passed =>
         {
-            follower.Spline = branch;
-            follower.SetPercent(follower.Travel(0, follower.LastUnmovedDistance, follower.Direction, out _));
+            var from = passed[0].Connection;
+            var to = passed[0].Node.Connections[1 - passed[0].ConnectionIndex];
+            var away = Vector3.Dot(from.Spline.EvaluateAtPoint(from.PointIndex).Forward, to.Spline.EvaluateAtPoint(to.PointIndex).Forward) < 0;
+            var direction = away ? (SplineDirection)(-(int)follower.Direction) : follower.Direction;
+            var excess = from.Spline.LengthBetween(from.Percent, follower.Result.Percent) + follower.LastUnmovedDistance;
+            follower.Switch(to.Spline, to.Percent, direction, excess);
         };
 
         follower.Move(5);
 
         Assert.False(ended);
         Assert.Same(branch, follower.Spline);
+        Assert.Equal(expectedDirection, follower.Direction);
+        Assert.Equal(expectedPercent, follower.Percent, 4);
         Assert.True(Vector3.Distance(new Vector3(0, 0, 43), follower.Transform.Position) < 1e-3f);
+        Assert.True(Vector3.Dot(Vector3.UnitZ, follower.Transform.Forward) > 0.9999f, "still heading away from the line");
     }
 
     [Fact]
