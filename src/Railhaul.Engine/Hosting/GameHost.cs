@@ -1,9 +1,11 @@
 using Railhaul.Engine.Input;
 using Railhaul.Engine.Logging;
+using Railhaul.Engine.Physics;
 using Railhaul.Engine.Randomness;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.Storage;
 using Railhaul.Engine.Time;
+using Railhaul.Engine.Tweening;
 
 namespace Railhaul.Engine.Hosting;
 
@@ -40,6 +42,8 @@ public sealed class GameHost : IDisposable
     private bool _quitRequested;
     private bool _shutDown;
 
+    // Cached: a lambda that reads Log would be a new delegate every frame.
+
     public GameHost(IPlatformBackend backend, GameHostOptions? options = null)
     {
         Options = options ?? new GameHostOptions();
@@ -54,6 +58,8 @@ public sealed class GameHost : IDisposable
         }
 
         World = new World(Log, new FrameClock(), new InputState(), new GameRandom(Options.Seed), timeProvider);
+        World.AddSystem(new PhysicsSystem(World));
+        World.AddSystem(new TweenSystem(World));
         if (Options.DataFolder is not null)
         {
             World.Services.Register(Options.DataFolder);
