@@ -17,7 +17,8 @@ public abstract class Singleton<T> : Component
     {
         get
         {
-            if (!_instance.IsAlive())
+            // A manager of another world (a finished test's host, say) is as good as gone for this one.
+            if (!_instance.IsAlive() || (World.Current is { } current && _instance.GameObject.World != current))
             {
                 _instance = FindInstance();
             }
