@@ -118,12 +118,17 @@ public sealed class GameHost : IDisposable
     {
         var previousContext = SynchronizationContext.Current;
         var mainThread = World.Routines.MainThread;
-        SynchronizationContext.SetSynchronizationContext(mainThread);
         World.Current = World;
         try
         {
+            // Simulated timers fire while the clock advances. With no context installed, the continuations
+            // that captured the main-thread context are queued for step 6 instead of running inline before
+            // the frame has begun.
+            SynchronizationContext.SetSynchronizationContext(null);
+            var elapsed = AdvanceTime();
+            SynchronizationContext.SetSynchronizationContext(mainThread);
             ApplyFrameRate();
-            Clock.BeginFrame(AdvanceTime());
+            Clock.BeginFrame(elapsed);
 
             World.Input.Sample(Backend.PollInput());
             InputSampled?.Invoke();
