@@ -11,6 +11,8 @@ internal sealed class TestGame : IDisposable
     {
         Backend = new HeadlessBackend();
         Host = new GameHost(Backend, new GameHostOptions { HeadlessFrameSeconds = frameSeconds, LogSinks = new ILogSink[] { Log } });
+        // Long test frames are simulated whole, not cut to the hitch cap.
+        World.Clock.MaxDeltaTime = Math.Max(World.Clock.MaxDeltaTime, (float)frameSeconds);
         World.CreateScene("Test");
     }
 
