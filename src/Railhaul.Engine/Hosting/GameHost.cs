@@ -34,6 +34,7 @@ public sealed class GameHost : IDisposable
 {
     private readonly SimulatedTimeProvider? _simulated;
     private readonly FileLogSink? _fileLog;
+    private readonly Action<Exception> _logContinuationFailure;
     private long _lastTimestamp;
     private int _appliedFrameRate = int.MinValue;
     private bool _quitRequested;
@@ -46,6 +47,8 @@ public sealed class GameHost : IDisposable
         var timeProvider = Options.TimeProvider ?? (backend.IsHeadless ? new SimulatedTimeProvider() : TimeProvider.System);
         _simulated = timeProvider as SimulatedTimeProvider;
         Log = new GameLog(Options.LogSinks.ToArray());
+        // Made once: a lambda that captures the host would otherwise be allocated every frame.
+        _logContinuationFailure = ex => Log.Exception(ex, "main-thread continuation");
         if (Options.DataFolder is { } folder && folder.TryEnsure(out _))
         {
             _fileLog = new FileLogSink(folder.File("railhaul.log"), timeProvider);
@@ -151,7 +154,7 @@ public sealed class GameHost : IDisposable
             World.RunUpdateSystems();
 
             World.Routines.ResumeFrame();
-            mainThread.RunPending(ex => Log.Exception(ex, "main-thread continuation"));
+            mainThread.RunPending(_logContinuationFailure);
 
             World.Lifecycle.RunLateUpdate();
             World.RunLateSystems();
@@ -187,7 +190,7 @@ public sealed class GameHost : IDisposable
         {
             World.Current = World;
             World.Shutdown();
-            World.Routines.MainThread.RunPending(ex => Log.Exception(ex, "main-thread continuation"));
+            World.Routines.MainThread.RunPending(_logContinuationFailure);
         }
         finally
         {
