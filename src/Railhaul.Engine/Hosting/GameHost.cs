@@ -51,6 +51,8 @@ public sealed class GameHost : IDisposable
         var timeProvider = Options.TimeProvider ?? (backend.IsHeadless ? new SimulatedTimeProvider() : TimeProvider.System);
         _simulated = timeProvider as SimulatedTimeProvider;
         Log = new GameLog(Options.LogSinks.ToArray());
+        // Made once: a lambda that captures the host would otherwise be allocated every frame.
+        _logContinuationFailure = ex => Log.Exception(ex, "main-thread continuation");
         if (Options.DataFolder is { } folder && folder.TryEnsure(out _))
         {
             _fileLog = new FileLogSink(folder.File("railhaul.log"), timeProvider);
@@ -126,12 +128,17 @@ public sealed class GameHost : IDisposable
     {
         var previousContext = SynchronizationContext.Current;
         var mainThread = World.Routines.MainThread;
-        SynchronizationContext.SetSynchronizationContext(mainThread);
         World.Current = World;
         try
         {
+            // Simulated timers fire while the clock advances. With no context installed, the continuations
+            // that captured the main-thread context are queued for step 6 instead of running inline before
+            // the frame has begun.
+            SynchronizationContext.SetSynchronizationContext(null);
+            var elapsed = AdvanceTime();
+            SynchronizationContext.SetSynchronizationContext(mainThread);
             ApplyFrameRate();
-            Clock.BeginFrame(AdvanceTime());
+            Clock.BeginFrame(elapsed);
 
             World.Input.Sample(Backend.PollInput());
             InputSampled?.Invoke();
