@@ -8,7 +8,9 @@ namespace Railhaul.Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Component
 {
+    [field: SerializeField]
     public Mesh Mesh { get; set; } = Mesh.Box;
 
+    [field: SerializeField]
     public Material Material { get; set; } = new("Default", Color.White);
 }
