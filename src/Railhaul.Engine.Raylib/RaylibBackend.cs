@@ -126,6 +126,12 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         _host = host;
         var world = host.World;
 
+        // raylib crashes instead of failing when it cannot reach the display, so ask first.
+        if (!DisplayProbe.CanOpenWindow(out var reason))
+        {
+            throw new WindowUnavailableException($"The game window could not be opened ({reason}): run with --headless to play without a window.");
+        }
+
         // raylib's start-up chatter would bury the game's own log; its failures are reported below.
         RL.SetTraceLogLevel(TraceLogLevel.None);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
@@ -255,7 +261,11 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
     private void OpenAudio(GameLog log)
     {
         RL.SetTraceLogLevel(TraceLogLevel.None);
-        RL.InitAudioDevice();
+        using (NativeStderr.Silence())
+        {
+            RL.InitAudioDevice();
+        }
+
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         if (RL.IsAudioDeviceReady())
         {
