@@ -9,6 +9,7 @@ namespace Railhaul.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
+    [SerializeField]
     private float _volume = 1f;
 
     [field: SerializeField]

@@ -12,9 +12,16 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
     /// <summary>A soft pad: slow in, held, slow out.</summary>
     public static Envelope Pad(float attack, float release) => new(attack, 0.2f, 0.85f, release);
 
+    /// <summary>
+    /// How long a note of <paramref name="length"/> is held: a struck note (no sustain) rings through its
+    /// attack and decay even when it is released at once.
+    /// </summary>
+    public double HeldLength(double length) => Sustain <= 0 ? Math.Max(length, Attack + Decay) : length;
+
     /// <summary>The level at <paramref name="t"/> seconds after the start of a note lasting <paramref name="length"/>.</summary>
     public float LevelAt(double t, double length)
     {
+        length = HeldLength(length);
         if (t < 0)
         {
             return 0f;

@@ -28,7 +28,7 @@ public sealed class ToneSynth
     /// </summary>
     public ToneSynth Tone(double start, double length, double frequency, float amplitude, Waveform wave, Envelope envelope, double endFrequency = 0)
     {
-        var total = length + envelope.Release;
+        var total = envelope.HeldLength(length) + envelope.Release;
         var first = (int)(start * SampleRate);
         var count = (int)(total * SampleRate);
         var phase = 0.0;
