@@ -41,6 +41,7 @@ public static class DemoScene
         sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(-0.45f, -1f, 0.55f), Vector3.UnitY);
 
         Shape(scene, "Ground", Mesh.Plane, Mat("Grass", "#97C66B"), new Vector3(0, 0, 0), new Vector3(600, 1, 600));
+        BuildMeadow(scene);
         BuildTrack(scene);
         BuildTrain(scene);
         BuildStation(scene);
@@ -58,6 +59,31 @@ public static class DemoScene
     }
 
     private static Material Mat(string name, string hex) => new(name, Color.FromHex(hex));
+
+    // Soft round shadows under things; one shared material, so they draw as one batch.
+    private static readonly Material ShadowMaterial = new("Shadow", new Color(0.12f, 0.2f, 0.08f, 0.22f));
+
+    private static void BlobShadow(Scene scene, Transform parent, float diameter, float length = 0f)
+    {
+        var size = new Vector3(diameter, 0.01f, length > 0 ? length : diameter);
+        var blob = Shape(scene, "Shadow", Mesh.Cylinder, ShadowMaterial, Vector3.Zero, size, parent);
+        // Kept just above whatever it lies on, in world units, whatever the parent's scale.
+        blob.Transform.Position = new Vector3(blob.Transform.Position.X, 0.03f, blob.Transform.Position.Z);
+    }
+
+    private static void BuildMeadow(Scene scene)
+    {
+        var patches = new[] { Mat("GrassDark", "#8CBD62"), Mat("GrassLight", "#A5CF76") };
+        var rng = new Random(11);
+        for (var i = 0; i < 14; i++)
+        {
+            var a = (float)(rng.NextDouble() * MathF.Tau);
+            var d = 16f + (float)(rng.NextDouble() * 50f);
+            var size = 8f + (float)(rng.NextDouble() * 14f);
+            // Each patch a hair higher than the last, so overlapping patches never fight for a pixel.
+            Shape(scene, "Patch", Mesh.Cylinder, patches[i % 2], new Vector3(MathF.Cos(a) * d, 0.004f + (i * 0.003f), MathF.Sin(a) * d), new Vector3(size, 0.002f, size * 0.7f));
+        }
+    }
 
     private static GameObject Shape(Scene scene, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, Transform? parent = null)
     {
@@ -117,6 +143,7 @@ public static class DemoScene
         Shape(scene, "Roof", Mesh.Box, red, new Vector3(0, 1.8f, -0.85f), new Vector3(1.4f, 0.12f, 1.15f), engine.Transform);
         Shape(scene, "Chimney", Mesh.Cylinder, dark, new Vector3(0, 1.6f, 0.9f), new Vector3(0.3f, 0.5f, 0.3f), engine.Transform);
         AddWheels(scene, engine.Transform, wheel, 2.2f);
+        BlobShadow(scene, engine.Transform, 1.9f, 3.4f);
 
         for (var i = 1; i <= 3; i++)
         {
@@ -135,6 +162,7 @@ public static class DemoScene
             }
 
             AddWheels(scene, car.Transform, wheel, 1.8f);
+            BlobShadow(scene, car.Transform, 1.9f, 3.0f);
         }
     }
 
@@ -176,7 +204,8 @@ public static class DemoScene
             var a = (float)(rng.NextDouble() * MathF.Tau);
             var d = 14f + (float)(rng.NextDouble() * 45f);
             var p = new Vector3(MathF.Cos(a) * d, 0, MathF.Sin(a) * d);
-            if (p.X < -8f && MathF.Abs(p.Z) < 8f && d < 22f)
+            // Keep the station clear, and nothing right in front of the camera.
+            if ((p.X < -8f && MathF.Abs(p.Z) < 8f && d < 22f) || Vector3.Distance(p, new Vector3(6f, 0f, -21f)) < 24f)
             {
                 continue;
             }
@@ -187,11 +216,12 @@ public static class DemoScene
             tree.Transform.LocalScale = new Vector3(size);
             Shape(scene, "Trunk", Mesh.Cylinder, trunk, new Vector3(0, 0.7f, 0), new Vector3(0.35f, 1.4f, 0.35f), tree.Transform);
             Shape(scene, "Crown", Mesh.Sphere, i % 3 == 0 ? leavesLight : leaves, new Vector3(0, 2.1f, 0), new Vector3(2f, 2.2f, 2f), tree.Transform);
+            BlobShadow(scene, tree.Transform, 2.2f);
         }
 
         var walls = new[] { Mat("WallWhite", "#F3EEE4"), Mat("WallPeach", "#F2C6A0"), Mat("WallBlue", "#BFD6E8") };
         var roof = Mat("RoofTile", "#C0584A");
-        var houses = new[] { new Vector3(5f, 0, 16f), new Vector3(10f, 0, 14f), new Vector3(-4f, 0, 17f), new Vector3(15f, 0, 4f), new Vector3(16f, 0, -4f) };
+        var houses = new[] { new Vector3(5f, 0, 16f), new Vector3(10f, 0, 14f), new Vector3(-4f, 0, 17f), new Vector3(15f, 0, 4f), new Vector3(-13f, 0, 13f) };
         for (var i = 0; i < houses.Length; i++)
         {
             var house = scene.CreateObject("House");
@@ -201,6 +231,7 @@ public static class DemoScene
             // A box turned 45° about its length makes a pitched roof.
             var r = Shape(scene, "Roof", Mesh.Box, roof, new Vector3(0, 2.05f, 0), new Vector3(2.8f, 1.7f, 1.7f), house.Transform);
             r.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 4f);
+            BlobShadow(scene, house.Transform, 3.6f, 3.2f);
         }
     }
 

@@ -35,6 +35,9 @@ public sealed class GameHost : IDisposable
 {
     private readonly SimulatedTimeProvider? _simulated;
     private readonly FileLogSink? _fileLog;
+
+    // Made once: a lambda handed over each frame would allocate a delegate every frame.
+    private readonly Action<Exception> _logContinuationFailure;
     private long _lastTimestamp;
     private int _appliedFrameRate = int.MinValue;
     private bool _quitRequested;
@@ -47,6 +50,7 @@ public sealed class GameHost : IDisposable
         var timeProvider = Options.TimeProvider ?? (backend.IsHeadless ? new SimulatedTimeProvider() : TimeProvider.System);
         _simulated = timeProvider as SimulatedTimeProvider;
         Log = new GameLog(Options.LogSinks.ToArray());
+        _logContinuationFailure = ex => Log.Exception(ex, "main-thread continuation");
         if (Options.DataFolder is { } folder && folder.TryEnsure(out _))
         {
             _fileLog = new FileLogSink(folder.File("railhaul.log"), timeProvider);
@@ -158,7 +162,7 @@ public sealed class GameHost : IDisposable
             World.RunUpdateSystems();
 
             World.Routines.ResumeFrame();
-            mainThread.RunPending(ex => Log.Exception(ex, "main-thread continuation"));
+            mainThread.RunPending(_logContinuationFailure);
 
             World.Lifecycle.RunLateUpdate();
             World.RunLateSystems();
@@ -194,7 +198,7 @@ public sealed class GameHost : IDisposable
         {
             World.Current = World;
             World.Shutdown();
-            World.Routines.MainThread.RunPending(ex => Log.Exception(ex, "main-thread continuation"));
+            World.Routines.MainThread.RunPending(_logContinuationFailure);
         }
         finally
         {
