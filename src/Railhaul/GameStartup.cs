@@ -1,3 +1,4 @@
+using Railhaul.Engine.Audio;
 using Railhaul.Engine.Hosting;
 
 namespace Railhaul;
@@ -8,6 +9,17 @@ public static class GameStartup
     /// <summary>Returns an exit code: <see cref="ExitCodes.Ok"/> when the first scene is on its way.</summary>
     public static int Start(GameHost host)
     {
+        // The effect sounds are made now, so that no frame later stalls on them.
+        var sounds = new SoundBank();
+        host.World.Services.Register(sounds);
+        if (host.World.Services.Get<IAudioDevice>() is { } audio)
+        {
+            foreach (var clip in sounds.All)
+            {
+                audio.Preload(clip);
+            }
+        }
+
         DemoScene.Register(host.World);
         host.World.LoadScene(DemoScene.Name);
         return ExitCodes.Ok;

@@ -2,6 +2,7 @@ using Railhaul.Engine.Input;
 using Railhaul.Engine.Logging;
 using Railhaul.Engine.Physics;
 using Railhaul.Engine.Randomness;
+using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.Storage;
 using Railhaul.Engine.Time;
@@ -68,9 +69,19 @@ public sealed class GameHost : IDisposable
         }
 
         World.Services.Register(this);
-        _logContinuationFailure = ex => Log.Exception(ex, "main-thread continuation");
         World.Current = World;
         backend.Initialize(this);
+
+        // The screen size and the scene's look are read by cameras and UI even when nothing is drawn.
+        if (World.Services.Get<Screen>() is null)
+        {
+            World.Services.Register(new Screen());
+        }
+
+        if (World.Services.Get<RenderSettings>() is null)
+        {
+            World.Services.Register(new RenderSettings());
+        }
     }
 
     public GameHostOptions Options { get; }

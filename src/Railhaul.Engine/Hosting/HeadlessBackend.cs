@@ -1,4 +1,6 @@
 using System.Numerics;
+using Railhaul.Engine.Audio;
+using Railhaul.Engine.Haptics;
 using Railhaul.Engine.Input;
 using Railhaul.Engine.Scenes;
 
@@ -30,7 +32,21 @@ public sealed class HeadlessBackend : IPlatformBackend
 
     public IList<Key> KeysDown => _keys;
 
-    public void Initialize(GameHost host) => _host = host;
+    /// <summary>Registers a silent audio device and a recording vibration service unless the host has its own.</summary>
+    public void Initialize(GameHost host)
+    {
+        _host = host;
+        var services = host.World.Services;
+        if (services.Get<IAudioDevice>() is null)
+        {
+            services.Register<IAudioDevice>(new SilentAudioDevice(host.World.Clock));
+        }
+
+        if (services.Get<IVibrationService>() is null)
+        {
+            services.Register<IVibrationService>(new RecordingVibrationService());
+        }
+    }
 
     public RawInput PollInput()
     {

@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Railhaul.Engine.Hosting;
 using Railhaul.Engine.Logging;
 using Railhaul.Engine.Raylib;
+using Railhaul.Engine.Storage;
 
 namespace Railhaul.Commands;
 
@@ -31,13 +32,39 @@ public static class PlayCommand
         }
 
         IPlatformBackend backend = settings.Headless ? new HeadlessBackend() : new RaylibBackend();
-        using var host = new GameHost(backend, new GameHostOptions
+        GameHost host;
+        try
         {
-            Seed = settings.Seed ?? Environment.TickCount,
-            DataFolder = settings.DataFolder,
-            LogSinks = new ILogSink[] { new ConsoleLogSink(LogLevel.Warning) },
-        });
+            host = new GameHost(backend, new GameHostOptions
+            {
+                Seed = settings.Seed ?? Environment.TickCount,
+                DataFolder = settings.DataFolder,
+                LogSinks = new ILogSink[] { new ConsoleLogSink(LogLevel.Warning) },
+            });
+        }
+        catch (Exception ex) when (ex is WindowUnavailableException or MissingContentException)
+        {
+            backend.Dispose();
+            Console.Error.WriteLine(ex.Message);
+            return ExitCodes.Failed;
+        }
 
+        using var owned = host;
+        try
+        {
+            return Run(host, settings);
+        }
+        catch (MissingContentException ex)
+        {
+            // Content is first needed while the first scene is built and drawn: one line, no stack trace.
+            Console.Error.WriteLine(ex.Message);
+            host.Shutdown();
+            return ExitCodes.Failed;
+        }
+    }
+
+    private static int Run(GameHost host, RunSettings settings)
+    {
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
         {
             ctx.Cancel = true;
