@@ -29,6 +29,9 @@ public sealed class Slider : Selectable
     [SerializeField]
     internal RectTransform? _handleRect;
 
+    // A slider does not squash while held: the drag reads its rectangle.
+    public Slider() => _pressedScale = 1f;
+
     public UiEvent<float> OnValueChanged { get; } = new();
 
     public float MinValue

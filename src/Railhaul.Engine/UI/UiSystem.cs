@@ -236,7 +236,8 @@ public sealed class UiSystem : IWorldSystem
     {
         for (var t = graphic.Transform; t is not null; t = t.Parent)
         {
-            if (t.GameObject.GetComponent<Selectable>() is { } s && s.IsActiveAndEnabled)
+            // A disabled button still owns its graphics: they are skipped with it rather than shielding what is below.
+            if (t.GameObject.GetComponent<Selectable>() is { } s)
             {
                 return s;
             }
