@@ -58,7 +58,6 @@ public sealed class RaylibUiRenderer : IRaylibOverlay
             return;
         }
 
-        Rlgl.DisableBackfaceCulling();
         var clipped = false;
         var clip = default(Rect);
         var items = ui.DrawItems;
@@ -100,8 +99,6 @@ public sealed class RaylibUiRenderer : IRaylibOverlay
         {
             RL.EndScissorMode();
         }
-
-        Rlgl.EnableBackfaceCulling();
     }
 
     public void Unload()
@@ -272,14 +269,25 @@ public sealed class RaylibUiRenderer : IRaylibOverlay
         }
 
         Rlgl.CheckRenderBatchLimit((_polygon.Count - 2) * 3);
-        Rlgl.SetTexture(textureId);
+        // Begin first: switching the batch to triangles resets its texture to the default one.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 1; i < _polygon.Count - 1; i++)
         {
-            Vertex(rect, region, textureWidth, textureHeight, _polygon[0]);
-            Vertex(rect, region, textureWidth, textureHeight, _polygon[i]);
-            Vertex(rect, region, textureWidth, textureHeight, _polygon[i + 1]);
+            var a = _polygon[0];
+            var b = _polygon[i];
+            var c = _polygon[i + 1];
+
+            // The batch is drawn later with back faces culled, so every triangle goes out anticlockwise on screen.
+            if (((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X)) > 0f)
+            {
+                (b, c) = (c, b);
+            }
+
+            Vertex(rect, region, textureWidth, textureHeight, a);
+            Vertex(rect, region, textureWidth, textureHeight, b);
+            Vertex(rect, region, textureWidth, textureHeight, c);
         }
 
         Rlgl.End();
