@@ -1,4 +1,5 @@
 using Railhaul.Engine.Hosting;
+using Railhaul.Shell;
 
 namespace Railhaul;
 
@@ -8,6 +9,7 @@ public static class GameStartup
     /// <summary>Returns an exit code: <see cref="ExitCodes.Ok"/> when the first scene is on its way.</summary>
     public static int Start(GameHost host)
     {
+        PauseOverlay.Install(host.World);
         DemoScene.Register(host.World);
         host.World.LoadScene(DemoScene.Name);
         return ExitCodes.Ok;

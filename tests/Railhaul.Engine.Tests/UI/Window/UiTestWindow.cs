@@ -47,7 +47,14 @@ internal sealed class UiTestWindow : IDisposable
         RL.DrawRectangleGradientV(0, 0, Width, Height, new Raylib_cs.Color(120, 190, 240, 255), new Raylib_cs.Color(200, 230, 250, 255));
         RL.DrawRectangle(0, (Height * 2) / 3, Width, Height / 3, new Raylib_cs.Color(120, 180, 90, 255));
         _renderer.Draw(world);
-        Raylib_cs.Image? image = capture ? RL.LoadImageFromScreen() : null;
+        Raylib_cs.Image? image = null;
+        if (capture)
+        {
+            // Drawing is batched: flush it, or the capture misses whatever is still queued.
+            Rlgl.DrawRenderBatchActive();
+            image = RL.LoadImageFromScreen();
+        }
+
         RL.EndDrawing();
         return image;
     }
