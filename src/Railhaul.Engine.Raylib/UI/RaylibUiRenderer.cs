@@ -22,7 +22,6 @@ public sealed class RaylibUiRenderer : IRaylibOverlay
 
     private readonly UiAssets _assets;
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly List<Vector2> _polygon = new();
     private string _contentRoot = string.Empty;
     private UiFont? _regular;
@@ -35,10 +34,32 @@ public sealed class RaylibUiRenderer : IRaylibOverlay
     /// <summary>Loads the fonts and the listed textures. Needs an open window.</summary>
     public void Load(string contentRoot)
     {
-        _contentRoot = contentRoot;
+        CheckFiles(contentRoot);
         var codepoints = _assets.Codepoints();
         _regular = UiFont.Load(PathOf(_assets.RegularFont), codepoints);
         _bold = UiFont.Load(PathOf(_assets.BoldFont), codepoints);
+        foreach (var texture in _assets.Textures)
+        {
+            _textures[texture] = LoadTexture(PathOf(texture));
+        }
+    }
+
+    /// <summary>
+    /// Stops the start, before anything is loaded, when a font or a listed texture is missing: the
+    /// exception's message is one line naming the file.
+    /// </summary>
+    public void CheckFiles(string contentRoot)
+    {
+        _contentRoot = contentRoot;
+        foreach (var font in new[] { _assets.RegularFont, _assets.BoldFont })
+        {
+            var path = PathOf(font);
+            if (!File.Exists(path))
+            {
+                throw new FileNotFoundException($"UI font file not found: {path}", path);
+            }
+        }
+
         foreach (var texture in _assets.Textures)
         {
             var path = PathOf(texture);
@@ -46,8 +67,6 @@ public sealed class RaylibUiRenderer : IRaylibOverlay
             {
                 throw new FileNotFoundException($"UI texture file not found: {path}", path);
             }
-
-            _textures[texture] = LoadTexture(path);
         }
     }
 
@@ -212,16 +231,6 @@ public sealed class RaylibUiRenderer : IRaylibOverlay
 
     private void DrawSprite(World world, Image image, Sprite sprite, UiDrawItem item, Raylib_cs.Color color)
     {
-        if (sprite.IsEmpty)
-        {
-            if (_reported.Add("empty:" + sprite.Name))
-            {
-                world.Log.Warning($"Sprite '{sprite.Name}' on '{image.Name}' has size 0 and draws nothing.");
-            }
-
-            return;
-        }
-
         if (TextureOf(world, sprite.Texture) is not { } texture)
         {
             return;

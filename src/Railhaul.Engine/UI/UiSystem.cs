@@ -27,6 +27,7 @@ public sealed class UiSystem : IWorldSystem
     private readonly List<CanvasPass> _passes = new();
     private readonly List<RectTransform> _laidOut = new();
     private readonly Screen _fallbackScreen = new();
+    private readonly HashSet<Sprite> _reportedEmpty = new();
     private float _userScale = 1f;
     private Camera? _mainCamera;
 
@@ -352,7 +353,14 @@ public sealed class UiSystem : IWorldSystem
             state = state with { HasClip = true, Clip = state.HasClip ? state.Clip.Intersect(screenRect) : screenRect };
         }
 
-        if (obj.GetComponent<Graphic>() is { } graphic && graphic.IsActiveAndEnabled && state.Alpha > 0f)
+        if (obj.GetComponent<Image>() is { Sprite.IsEmpty: true } empty && empty.IsActiveAndEnabled)
+        {
+            if (_reportedEmpty.Add(empty.Sprite!))
+            {
+                _world.Log.Warning($"Sprite '{empty.Sprite!.Name}' on '{empty.Name}' has size 0 and draws nothing.");
+            }
+        }
+        else if (obj.GetComponent<Graphic>() is { } graphic && graphic.IsActiveAndEnabled && state.Alpha > 0f)
         {
             var color = Multiply(graphic.Color, graphic.StateTint, state.Alpha);
             _items.Add(new UiDrawItem(graphic, screenRect, pixelScale, color, state.Alpha, state.Clip, state.HasClip, graphic.RaycastTarget && state.BlocksRaycasts));
