@@ -197,8 +197,8 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         var pointerDown = RL.IsMouseButtonDown(MouseButton.Left) || touching;
         var pointer = touching ? RL.GetTouchPosition(0) : RL.GetMousePosition();
         var gamepadA = RL.IsGamepadAvailable(0) && RL.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
-        var touchDown = pointerDown || RL.IsKeyDown(KeyboardKey.Space) || gamepadA;
-        return new RawInput(touchDown, pointerDown, pointer, _keys);
+        var buttonDown = RL.IsKeyDown(KeyboardKey.Space) || gamepadA;
+        return new RawInput(pointerDown || buttonDown, pointerDown, pointer, _keys, buttonDown);
     }
 
     public void Draw(World world)

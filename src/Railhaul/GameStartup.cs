@@ -1,5 +1,9 @@
 using Railhaul.Engine.Audio;
 using Railhaul.Engine.Hosting;
+using Railhaul.Engine.Raylib;
+using Railhaul.Engine.Raylib.UI;
+using Railhaul.Engine.UI;
+using Railhaul.Shell;
 
 namespace Railhaul;
 
@@ -18,6 +22,12 @@ public static class GameStartup
             {
                 audio.Preload(clip);
             }
+        }
+
+        PauseOverlay.Install(host.World);
+        if (host.Backend is RaylibBackend window)
+        {
+            window.Overlays.Add(new RaylibUiRenderer(host.World.Services.Get<UiAssets>()));
         }
 
         DemoScene.Register(host.World);

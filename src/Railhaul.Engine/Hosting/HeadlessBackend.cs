@@ -22,7 +22,7 @@ public sealed class HeadlessBackend : IPlatformBackend
     /// <summary>When set, gives each frame's input from its frame number (the first frame is 1).</summary>
     public Func<int, RawInput>? Script { get; set; }
 
-    /// <summary>Held primary touch for the frames without a script.</summary>
+    /// <summary>Held primary touch from a source the UI never claims (the space bar), for the frames without a script.</summary>
     public bool TouchDown { get; set; }
 
     public Vector2 Pointer { get; set; }
@@ -55,7 +55,7 @@ public sealed class HeadlessBackend : IPlatformBackend
             return Script(_host.World.Clock.FrameCount + 1);
         }
 
-        return new RawInput(TouchDown || PointerDown, PointerDown, Pointer, _keys.Count == 0 ? null : _keys.ToArray());
+        return new RawInput(TouchDown || PointerDown, PointerDown, Pointer, _keys.Count == 0 ? null : _keys.ToArray(), ButtonTouchDown: TouchDown);
     }
 
     public void Draw(World world)
