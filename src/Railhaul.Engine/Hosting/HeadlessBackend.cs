@@ -30,6 +30,11 @@ public sealed class HeadlessBackend : IPlatformBackend
 
     public IList<Key> KeysDown => _keys;
 
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Plays the window losing (false) or regaining (true) the focus.</summary>
+    public void SetFocused(bool focused) => FocusChanged?.Invoke(focused);
+
     public void Initialize(GameHost host) => _host = host;
 
     public RawInput PollInput()
