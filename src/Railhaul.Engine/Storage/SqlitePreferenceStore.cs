@@ -9,8 +9,19 @@ namespace Railhaul.Engine.Storage;
 /// file before the call returns, so a process killed afterwards loses nothing it wrote.
 /// </summary>
 /// <remarks>
+/// <para>
+/// Durability is <see cref="PreferenceDurability.Normal"/> (SQLite <c>synchronous = NORMAL</c>) by choice. In WAL
+/// mode a NORMAL commit is in the operating system's hands when it returns, so a killed or crashed process loses
+/// nothing; only a power cut can drop the last few commits, and the file stays consistent either way. Measured on
+/// the development machine (PreferenceStoreBenchmarks): a write costs about 28 µs with NORMAL and about 230 µs
+/// with FULL, which flushes the disk on every commit. Money is written as each coin lands, several times in a
+/// frame at times, and a flush per write would show as hitches on a slow disk; the save file, which carries the
+/// bulk of the progress, is flushed on its own.
+/// </para>
+/// <para>
 /// A write that the disk refuses (full, read-only, removed) is logged as an error once per run of failures; the
 /// value stays in the cache, so the game goes on with it for this session, and the file keeps its last good state.
+/// </para>
 /// </remarks>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {

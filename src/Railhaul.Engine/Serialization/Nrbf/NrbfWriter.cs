@@ -91,8 +91,9 @@ public sealed class NrbfWriter
     {
         var cls = obj.Class;
         EnsureLibraries(cls);
-        var key = cls.ToString();
-        if (_classRecords.TryGetValue(key, out var known) && SameMembers(known.Class, cls))
+        // Keyed by name as the standard formatter does: a class whose members differ from the last record of that
+        // name (a map before and after its first entry) gets a full record of its own.
+        if (_classRecords.TryGetValue(cls.Name, out var known) && known.Class.Library == cls.Library && SameMembers(known.Class, cls))
         {
             _out.Write((byte)RecordType.ClassWithId);
             _out.Write(id);
@@ -100,7 +101,7 @@ public sealed class NrbfWriter
         }
         else
         {
-            _classRecords[key] = (cls, id);
+            _classRecords[cls.Name] = (cls, id);
             _out.Write((byte)(cls.Library is null ? RecordType.SystemClassWithMembersAndTypes : RecordType.ClassWithMembersAndTypes));
             _out.Write(id);
             _out.Write(cls.Name);
