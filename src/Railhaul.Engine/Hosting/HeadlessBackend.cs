@@ -30,11 +30,6 @@ public sealed class HeadlessBackend : IPlatformBackend
 
     public IList<Key> KeysDown => _keys;
 
-    public event Action<bool>? FocusChanged;
-
-    /// <summary>Plays the window losing (false) or regaining (true) the focus.</summary>
-    public void SetFocused(bool focused) => FocusChanged?.Invoke(focused);
-
     public void Initialize(GameHost host) => _host = host;
 
     public RawInput PollInput()
@@ -56,6 +51,11 @@ public sealed class HeadlessBackend : IPlatformBackend
     public void SetTargetFrameRate(int framesPerSecond)
     {
     }
+
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Plays the window losing (false) or regaining (true) the focus.</summary>
+    public void SetFocused(bool focused) => FocusChanged?.Invoke(focused);
 
     public void Dispose()
     {

@@ -5,7 +5,7 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 {
     private readonly Dictionary<string, PreferenceSlot> _values = new(StringComparer.Ordinal);
 
-    public int GetInt(string key, int fallback = 0) =>
+    public int GetInt(string key, int fallback) =>
         _values.TryGetValue(key, out var v) && !v.IsText ? v.Int : fallback;
 
     public void SetInt(string key, int value)
@@ -14,7 +14,7 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
         _values[key] = new PreferenceSlot(value, null);
     }
 
-    public string GetString(string key, string fallback = "") =>
+    public string GetString(string key, string fallback) =>
         _values.TryGetValue(key, out var v) && v.Text is { } text ? text : fallback;
 
     public void SetString(string key, string value)
@@ -28,6 +28,7 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     public void DeleteAll() => _values.Clear();
 
+    /// <summary>Every key with its value, in ordinal key order.</summary>
     public IReadOnlyList<PreferenceEntry> GetAll() =>
         _values.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => new PreferenceEntry(p.Key, p.Value.Boxed)).ToArray();
 }

@@ -122,7 +122,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return entries;
     }
 
-    public int GetInt(string key, int fallback = 0) =>
+    public int GetInt(string key, int fallback) =>
         _cache.TryGetValue(key, out var v) && !v.IsText ? v.Int : fallback;
 
     public void SetInt(string key, int value)
@@ -137,7 +137,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         Write(key, value, SqliteType.Integer);
     }
 
-    public string GetString(string key, string fallback = "") =>
+    public string GetString(string key, string fallback) =>
         _cache.TryGetValue(key, out var v) && v.Text is { } text ? text : fallback;
 
     public void SetString(string key, string value)
@@ -170,6 +170,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
+    /// <summary>Every key with its value, in ordinal key order.</summary>
     public IReadOnlyList<PreferenceEntry> GetAll() =>
         _cache.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => new PreferenceEntry(p.Key, p.Value.Boxed)).ToArray();
 

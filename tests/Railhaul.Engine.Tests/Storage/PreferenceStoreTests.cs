@@ -39,8 +39,9 @@ public sealed class PreferenceStoreTests : IDisposable
 
         store.DeleteAll();
 
-        Assert.Empty(store.GetAll());
         Assert.False(store.HasKey("A"));
+        Assert.False(store.HasKey("B"));
+        Assert.Equal(0, store.GetInt("A", 0));
         (store as IDisposable)?.Dispose();
     }
 
@@ -60,8 +61,8 @@ public sealed class PreferenceStoreTests : IDisposable
             new[] { new PreferenceEntry("BaxAmount", 120), new PreferenceEntry("Name", "Łódź — Москва"), new PreferenceEntry("Negative", int.MinValue) },
             entries);
         using var reopened = new SqlitePreferenceStore(_dir.File("prefs.db"));
-        Assert.Equal(120, reopened.GetInt("BaxAmount"));
-        Assert.Equal("Łódź — Москва", reopened.GetString("Name"));
+        Assert.Equal(120, reopened.GetInt("BaxAmount", 0));
+        Assert.Equal("Łódź — Москва", reopened.GetString("Name", string.Empty));
     }
 
     [Fact]
@@ -74,7 +75,7 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("A", 1);
 
         Assert.IsType<MemoryPreferenceStore>(store);
-        Assert.Equal(1, store.GetInt("A"));
+        Assert.Equal(1, store.GetInt("A", 0));
         Assert.True(capture.Contains(LogLevel.Error, "couldn't be opened"));
     }
 

@@ -34,7 +34,7 @@ public sealed class PlayerWalletTests : IDisposable
 
         _wallet.IncreaseCurrency("Bax", 25);
 
-        Assert.Equal(125, Store.GetInt("BaxAmount"));
+        Assert.Equal(125, Store.GetInt("BaxAmount", 0));
         Assert.Equal(1, _changes);
     }
 
@@ -76,7 +76,7 @@ public sealed class PlayerWalletTests : IDisposable
 
         _wallet.ChangeCurrency("Gems", 3);
 
-        Assert.Equal(3, Store.GetInt("GemsAmount"));
+        Assert.Equal(3, Store.GetInt("GemsAmount", 0));
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Railhaul.Game.Tests.Framework;
 
 public class PlayerPrefsPropertyTests
 {
-    private readonly MemoryPreferenceStore _store = new();
+    private readonly Railhaul.Engine.Storage.MemoryPreferenceStore _store = new();
 
     [Theory]
     [InlineData(true, null, true)]
@@ -58,7 +58,7 @@ public class PlayerPrefsPropertyTests
 
         name.Value = "Паровоз";
 
-        Assert.Equal("Паровоз", _store.GetString("Name"));
+        Assert.Equal("Паровоз", _store.GetString("Name", string.Empty));
     }
 
     [Fact]
@@ -82,6 +82,6 @@ public class PlayerPrefsPropertyTests
 
         new PlayerPrefsProperty<int>("CurrentLevelIndex", 0).Value = 4;
 
-        Assert.Equal(4, store.GetInt("CurrentLevelIndex"));
+        Assert.Equal(4, store.GetInt("CurrentLevelIndex", 0));
     }
 }

@@ -84,7 +84,7 @@ public class SavesManagerTests
             world.Backend.SetFocused(false);
             world.Host.Shutdown();
 
-            Assert.Empty(world.Prefs.GetAll());
+            Assert.Empty(((Railhaul.Engine.Storage.MemoryPreferenceStore)world.Prefs).GetAll());
             Assert.Equal(1, world.Log.Count(LogLevel.Information, "Data reset complete!"));
             Assert.Equal(1, world.Log.Count(LogLevel.Error, "No save data to saved."));
         }
