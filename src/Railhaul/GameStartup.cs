@@ -4,6 +4,7 @@ using Railhaul.Engine.Raylib;
 using Railhaul.Engine.Raylib.UI;
 using Railhaul.Engine.UI;
 using Railhaul.Shell;
+using Railhaul.Engine.Storage;
 
 namespace Railhaul;
 
@@ -32,6 +33,20 @@ public static class GameStartup
 
         DemoScene.Register(host.World);
         host.World.LoadScene(DemoScene.Name);
+
+        // The scene is built at the next frame, so its components find the store on the disk.
+        if (host.World.Services.Get<DataFolder>() is { } folder)
+        {
+            host.World.Services.Register(SqlitePreferenceStore.OpenOrFallBack(folder, host.Log));
+        }
+
         return ExitCodes.Ok;
+    }
+
+    /// <summary>Closes what <see cref="Start"/> opened; runs after the host's shutdown, whose destroy hooks may still write.</summary>
+    public static void Stop(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        (host.World.Services.Get<IPreferenceStore>() as IDisposable)?.Dispose();
     }
 }

@@ -69,6 +69,8 @@ public sealed class GameHost : IDisposable
         }
 
         World.Services.Register(this);
+        // Stays in memory unless the start-up registers the store on the disk.
+        World.Services.Register<IPreferenceStore>(new MemoryPreferenceStore());
         World.Current = World;
         backend.Initialize(this);
 
@@ -96,6 +98,9 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Raised after input was sampled in step 1, before anything reads it (the UI claims presses here).</summary>
     public event Action? InputSampled;
+
+    /// <summary>Raised once when the host shuts down (the app quits), before the scenes' destroy hooks run.</summary>
+    public event Action? Quitting;
 
     /// <summary>True once <see cref="Quit"/> was called or the window asked to close.</summary>
     public bool IsStopping => _quitRequested || Backend.CloseRequested;
@@ -207,6 +212,17 @@ public sealed class GameHost : IDisposable
         try
         {
             World.Current = World;
+            try
+            {
+                Quitting?.Invoke();
+            }
+#pragma warning disable CA1031 // A failing quit handler must not stop the destroy hooks that follow.
+            catch (Exception ex)
+#pragma warning restore CA1031
+            {
+                Log.Exception(ex, "quit handler");
+            }
+
             World.Shutdown();
             World.Routines.MainThread.RunPending(_logContinuationFailure);
         }

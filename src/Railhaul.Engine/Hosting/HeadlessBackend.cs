@@ -68,6 +68,11 @@ public sealed class HeadlessBackend : IPlatformBackend
     {
     }
 
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Plays the window losing (false) or regaining (true) the focus.</summary>
+    public void SetFocused(bool focused) => FocusChanged?.Invoke(focused);
+
     public void Dispose()
     {
     }

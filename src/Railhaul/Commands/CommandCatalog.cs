@@ -8,5 +8,7 @@ public static class CommandCatalog
     public static IEnumerable<Command> Create(GlobalOptions globals)
     {
         yield return PlayCommand.Create(globals);
+        yield return SaveCommand.Create(globals);
+        yield return PrefsCommand.Create(globals);
     }
 }

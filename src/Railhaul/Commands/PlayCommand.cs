@@ -79,6 +79,8 @@ public static class PlayCommand
         var startup = GameStartup.Start(host);
         if (startup != ExitCodes.Ok)
         {
+            host.Shutdown();
+            GameStartup.Stop(host);
             return startup;
         }
 
@@ -89,10 +91,12 @@ public static class PlayCommand
                 ? "A headless run draws nothing, so no screenshot was written."
                 : $"The screenshot {path} could not be written.");
             host.Shutdown();
+            GameStartup.Stop(host);
             return ExitCodes.Failed;
         }
 
         host.Shutdown();
+        GameStartup.Stop(host);
         return ExitCodes.Ok;
     }
 }
