@@ -1,3 +1,4 @@
+using Railhaul.Engine.Storage;
 using GameCore.Save;
 using Railhaul.Engine.Logging;
 using Templates.Audio;
