@@ -8,5 +8,6 @@ public static class CommandCatalog
     public static IEnumerable<Command> Create(GlobalOptions globals)
     {
         yield return PlayCommand.Create(globals);
+        yield return LevelsCommand.Create();
     }
 }
