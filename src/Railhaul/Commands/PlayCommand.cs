@@ -30,6 +30,13 @@ public static class PlayCommand
             return ExitCodes.Failed;
         }
 
+        // The level is read before the window opens, so a bad file is reported without one.
+        var choice = GameStartup.ChooseLevel(settings, Console.Error, out var level);
+        if (choice != ExitCodes.Ok)
+        {
+            return choice;
+        }
+
         IPlatformBackend backend = settings.Headless ? new HeadlessBackend() : new RaylibBackend();
         using var host = new GameHost(backend, new GameHostOptions
         {
@@ -49,7 +56,7 @@ public static class PlayCommand
             host.Quit();
         });
 
-        var startup = GameStartup.Start(host);
+        var startup = GameStartup.Start(host, level);
         if (startup != ExitCodes.Ok)
         {
             return startup;
