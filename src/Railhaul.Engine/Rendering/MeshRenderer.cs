@@ -8,7 +8,10 @@ namespace Railhaul.Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Component
 {
+    // Marked so that instantiating a template copies the shape and the look along with the object.
+    [field: SerializeField]
     public Mesh Mesh { get; set; } = Mesh.Box;
 
+    [field: SerializeField]
     public Material Material { get; set; } = new("Default", Color.White);
 }
