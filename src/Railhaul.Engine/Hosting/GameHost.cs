@@ -1,9 +1,11 @@
 using Railhaul.Engine.Input;
 using Railhaul.Engine.Logging;
+using Railhaul.Engine.Physics;
 using Railhaul.Engine.Randomness;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.Storage;
 using Railhaul.Engine.Time;
+using Railhaul.Engine.Tweening;
 
 namespace Railhaul.Engine.Hosting;
 
@@ -34,10 +36,13 @@ public sealed class GameHost : IDisposable
 {
     private readonly SimulatedTimeProvider? _simulated;
     private readonly FileLogSink? _fileLog;
+    private readonly Action<Exception> _logContinuationFailure;
     private long _lastTimestamp;
     private int _appliedFrameRate = int.MinValue;
     private bool _quitRequested;
     private bool _shutDown;
+
+    // Cached: a lambda that reads Log would be a new delegate every frame.
 
     public GameHost(IPlatformBackend backend, GameHostOptions? options = null)
     {
@@ -53,12 +58,15 @@ public sealed class GameHost : IDisposable
         }
 
         World = new World(Log, new FrameClock(), new InputState(), new GameRandom(Options.Seed), timeProvider);
+        World.AddSystem(new PhysicsSystem(World));
+        World.AddSystem(new TweenSystem(World));
         if (Options.DataFolder is not null)
         {
             World.Services.Register(Options.DataFolder);
         }
 
         World.Services.Register(this);
+        _logContinuationFailure = ex => Log.Exception(ex, "main-thread continuation");
         World.Current = World;
         backend.Initialize(this);
     }
@@ -146,7 +154,7 @@ public sealed class GameHost : IDisposable
             World.RunUpdateSystems();
 
             World.Routines.ResumeFrame();
-            mainThread.RunPending(ex => Log.Exception(ex, "main-thread continuation"));
+            mainThread.RunPending(_logContinuationFailure);
 
             World.Lifecycle.RunLateUpdate();
             World.RunLateSystems();
@@ -182,7 +190,7 @@ public sealed class GameHost : IDisposable
         {
             World.Current = World;
             World.Shutdown();
-            World.Routines.MainThread.RunPending(ex => Log.Exception(ex, "main-thread continuation"));
+            World.Routines.MainThread.RunPending(_logContinuationFailure);
         }
         finally
         {

@@ -17,7 +17,8 @@ internal sealed class Lifecycle
     private readonly List<Component> _pendingAwake = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<EngineObject> _destroySnapshot = new();
-    private readonly List<GameObject> _walk = new();
+    private readonly Stack<List<GameObject>> _objectBuffers = new();
+    private readonly Stack<List<Component>> _componentBuffers = new();
     private int _creationCounter;
     private int _buildDepth;
     private bool _needsCompaction;
@@ -82,12 +83,15 @@ internal sealed class Lifecycle
 
     public void OnActiveChanged(GameObject root, bool active)
     {
-        _walk.Clear();
-        CollectChanged(root, active, _walk);
-        var changed = _walk.ToArray();
+        // Hooks may change the hierarchy again, so the walk works on its own buffer taken from a small pool.
+        var changed = RentObjects();
+        CollectChanged(root, active, changed);
+        var components = RentComponents();
         foreach (var obj in changed)
         {
-            foreach (var c in obj.Components.ToArray())
+            components.Clear();
+            components.AddRange(obj.Components);
+            foreach (var c in components)
             {
                 if (c.IsGone)
                 {
@@ -112,6 +116,9 @@ internal sealed class Lifecycle
 
             _world.NotifyActiveChanged(obj, active);
         }
+
+        Return(changed);
+        Return(components);
     }
 
     public void OnComponentEnabledChanged(Component c)
@@ -199,9 +206,8 @@ internal sealed class Lifecycle
             return;
         }
 
-        _walk.Clear();
-        CollectSubtree(go, _walk);
-        var subtree = _walk.ToArray();
+        var subtree = RentObjects();
+        CollectSubtree(go, subtree);
         foreach (var obj in subtree)
         {
             foreach (var c in obj.Components)
@@ -232,6 +238,7 @@ internal sealed class Lifecycle
             go.Transform.Parent.GameObject.Transform.DetachChildInternal(go.Transform);
         }
 
+        Return(subtree);
         _needsCompaction = true;
     }
 
@@ -262,6 +269,22 @@ internal sealed class Lifecycle
         {
             _world.Log.Exception(ex, $"{c.GetType().Name} on '{c.GameObject.Name}' ({what})");
         }
+    }
+
+    private List<GameObject> RentObjects() => _objectBuffers.Count > 0 ? _objectBuffers.Pop() : new List<GameObject>();
+
+    private List<Component> RentComponents() => _componentBuffers.Count > 0 ? _componentBuffers.Pop() : new List<Component>();
+
+    private void Return(List<GameObject> list)
+    {
+        list.Clear();
+        _objectBuffers.Push(list);
+    }
+
+    private void Return(List<Component> list)
+    {
+        list.Clear();
+        _componentBuffers.Push(list);
     }
 
     private static void CollectChanged(GameObject obj, bool active, List<GameObject> into)

@@ -264,6 +264,7 @@ public sealed class World
     {
         foreach (var scene in _loaded)
         {
+            scene.IsLoaded = false;
             foreach (var root in scene.RootObjects.ToArray())
             {
                 Lifecycle.DestroyNow(root);
@@ -354,12 +355,14 @@ public sealed class World
     private void UnloadActive()
     {
         var old = ActiveScene;
+
+        // Marked first, so that services told about objects leaving (trigger volumes) know the scene is closing.
+        old.IsLoaded = false;
         foreach (var root in old.RootObjects.ToArray())
         {
             Lifecycle.DestroyNow(root);
         }
 
-        old.IsLoaded = false;
         _loaded.Remove(old);
         Lifecycle.Compact();
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using GameCore.Common;
 using GameCore.Stations.Common;
 using Railhaul.Engine.Scenes;
+using Railhaul.Engine.Tweening;
 
 namespace GameCore.Cargo;
 
@@ -211,5 +212,32 @@ public abstract class StorageStack : Stack
         {
             DeactivateCargoObj(cargoData);
         }
+    }
+
+    /// <summary>
+    /// The move both concrete stacks share: kill what the unit was doing (a unit still flying into another
+    /// stack never reaches that stack's arrival), then turn and move it into its cell over
+    /// <c>_durationMovement</c> with the default ease; only the move carries the arrival.
+    /// </summary>
+    protected void MoveIntoCell(CargoData cargoData, Vector3 targetPos, Vector3 localEulerDegrees, Action<CargoData>? endingAction)
+    {
+        ArgumentNullException.ThrowIfNull(cargoData);
+        var t = cargoData.Transform;
+        var arrived = cargoData.PrepareArrival(endingAction);
+        var onArrival = endingAction is null ? null : arrived;
+        if (t.GameObject.World is null)
+        {
+            // A unit outside any world (a template being laid out) has no frames to move in.
+            t.LocalEulerAngles = localEulerDegrees;
+            t.LocalPosition = targetPos;
+            onArrival?.Invoke();
+            return;
+        }
+
+        t.KillTweens();
+
+        // The turn starts first so that with no duration the unit is fully in place when its arrival runs.
+        t.LocalRotateTo(localEulerDegrees, _durationMovement);
+        t.LocalMoveTo(targetPos, _durationMovement, onArrival);
     }
 }

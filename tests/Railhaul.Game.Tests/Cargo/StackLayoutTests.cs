@@ -1,3 +1,4 @@
+using Railhaul.Engine.Tweening;
 using System.Numerics;
 using GameCore.Cargo;
 
@@ -56,7 +57,7 @@ public class StackLayoutTests
 
         // Taking the newest out leaves everyone else where they are: no new moves start.
         Assert.Same(units[4], stack.GetCargo(false));
-        Assert.Equal(0, StackTweens.RunningCount(w.World));
+        Assert.Equal(0, TweenSystem.Of(w.World).RunningCount);
         Assert.Equal(new Vector3(0, 0, 2), units[3].Transform.LocalPosition);
     }
 }

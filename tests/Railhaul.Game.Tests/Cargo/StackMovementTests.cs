@@ -1,3 +1,4 @@
+using Railhaul.Engine.Tweening;
 using System.Numerics;
 using GameCore.Cargo;
 using Railhaul.Engine;
@@ -27,7 +28,7 @@ public class StackMovementTests
         w.RunSeconds(0.2f);
         Assert.Equal(new[] { "second" }, arrivals);
         Assert.Equal(new Vector3(0, 0, -10), unit.Transform.LocalPosition);
-        Assert.Equal(0, StackTweens.RunningCount(w.World));
+        Assert.Equal(0, TweenSystem.Of(w.World).RunningCount);
     }
 
     [Fact]
@@ -41,7 +42,7 @@ public class StackMovementTests
         stack.SetMovement(unit, new Vector3(0, 0, 2), _ => arrived++);
 
         Assert.Equal((1, new Vector3(0, 0, 2)), (arrived, unit.Transform.LocalPosition));
-        Assert.Equal(0, StackTweens.RunningCount(w.World));
+        Assert.Equal(0, TweenSystem.Of(w.World).RunningCount);
     }
 
     public static TheoryData<bool, Vector3> Headings => new()
@@ -94,6 +95,6 @@ public class StackMovementTests
         w.World.Destroy(unit.GameObject);
         w.RunSeconds(1f);
 
-        Assert.Equal((0, 0), (arrived, StackTweens.RunningCount(w.World)));
+        Assert.Equal((0, 0), (arrived, TweenSystem.Of(w.World).RunningCount));
     }
 }

@@ -1,3 +1,4 @@
+using Railhaul.Engine.Tweening;
 using System.Numerics;
 using GameCore.Cargo;
 using GameCore.Stations.Common;
@@ -135,7 +136,7 @@ public class StorageStackTests
         w.RunSeconds(1.1f);
 
         Assert.Null(stack.GetCargo(CargoType.Stone, true));
-        Assert.Equal(0, StackTweens.RunningCount(w.World));
+        Assert.Equal(0, TweenSystem.Of(w.World).RunningCount);
         Assert.Equal((1, 0, 0), (stack.GetCountCargoes, w.Vibrations, w.LoadSounds));
     }
 
@@ -169,7 +170,7 @@ public class StorageStackTests
         stack.AddCargoAction += u =>
         {
             added.Add(u);
-            runningWhenRaised = StackTweens.RunningCount(w.World);
+            runningWhenRaised = TweenSystem.Of(w.World).RunningCount;
         };
         stack.RemoveCargoAction += removed.Add;
 

@@ -1,0 +1,8 @@
+namespace Railhaul.Engine.Physics;
+
+internal enum TriggerPhase
+{
+    Enter,
+    Stay,
+    Exit,
+}

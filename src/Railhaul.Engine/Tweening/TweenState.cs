@@ -1,0 +1,8 @@
+namespace Railhaul.Engine.Tweening;
+
+internal enum TweenState
+{
+    Running,
+    Completed,
+    Killed,
+}
