@@ -11,8 +11,8 @@ namespace GameCore.Player;
 /// </summary>
 public static class TrainModels
 {
-    /// <summary>The height of the rail tops above the spline.</summary>
-    public const float RailTop = 0.22f;
+    /// <summary>The height of the rail tops above the spline (the spline is the top of the sleepers).</summary>
+    public const float RailTop = 0.12f;
 
     public const float WheelRadius = 0.36f;
 
