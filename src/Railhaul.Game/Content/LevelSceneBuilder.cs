@@ -1,6 +1,7 @@
 using System.Numerics;
 using GameCore.CameraControllers;
 using GameCore.Cargo;
+using GameCore.Common;
 using GameCore.Player;
 using GameCore.RailroadEvents;
 using Railhaul.Engine.Physics;
@@ -24,7 +25,6 @@ public static class LevelSceneBuilder
     private static readonly Material RailMaterial = new("Rail", Color.FromHex("#8C9199"));
     private static readonly Material SleeperMaterial = new("Sleeper", Color.FromHex("#6B4A2F"));
     private static readonly Material GroundMaterial = new("Grass", Color.FromHex("#7DB85B"));
-    private static readonly Material BallastMaterial = new("Ballast", Color.FromHex("#A49C8C"));
 
     public static void Build(Scene scene, LevelDefinition level)
     {
@@ -33,13 +33,15 @@ public static class LevelSceneBuilder
         var game = scene.CreateObject("Game");
         game.AddComponent<Observer>();
         game.AddComponent<StartOnFirstPress>();
+        game.AddComponent<AudioManager>();
+        game.AddComponent<VibrationManager>();
         var light = scene.CreateObject("Sun");
         light.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.95f, 0f);
         light.AddComponent<DirectionalLight>();
 
         var splines = BuildRails(scene, level.Rails);
         BuildGround(scene, level.Rails);
-        var train = BuildTrain(scene, level, splines);
+        BuildTrain(scene, level, splines);
         BuildStartPoint(scene, level.Train.Start, splines);
         foreach (var e in level.RailroadEvents)
         {
@@ -47,7 +49,6 @@ public static class LevelSceneBuilder
         }
 
         Scenery.Plant(scene, level.Rails);
-        _ = train;
     }
 
     internal static SplineDirection ToSpline(Direction direction) =>
@@ -116,10 +117,9 @@ public static class LevelSceneBuilder
         var renderer = ground.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Plane;
         renderer.Material = GroundMaterial;
-        _ = BallastMaterial;
     }
 
-    private static GameObject BuildTrain(Scene scene, LevelDefinition level, Dictionary<string, Spline> splines)
+    private static void BuildTrain(Scene scene, LevelDefinition level, Dictionary<string, Spline> splines)
     {
         var def = level.Train;
         var root = scene.CreateObject("Train");
@@ -181,7 +181,6 @@ public static class LevelSceneBuilder
         // The entity is added last so that every component above is on its object when it adopts them.
         var entity = root.AddComponent<Entity>();
         entity._components.AddRange(new EntityComponent[] { movement, engineWagon, marker });
-        return root;
     }
 
     private static Wagon WagonTemplate(TrainDefinition def)
