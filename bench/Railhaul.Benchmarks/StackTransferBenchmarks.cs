@@ -1,9 +1,11 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using GameCore.Cargo;
-using GameCore.Common;
+using GameCore.Save;
 using Railhaul.Engine.Hosting;
 using Railhaul.Engine.Scenes;
+using Templates.Audio;
+using Templates.Vibration;
 
 namespace Railhaul.Benchmarks;
 
@@ -40,6 +42,7 @@ public class StackTransferBenchmarks
         var prefab = unitTemplate.GetComponent<CargoData>();
         _host.World.CreateScene("Bench", s =>
         {
+            s.CreateObject("Settings").AddComponent<SettingsSaveData>();
             s.CreateObject("Audio").AddComponent<AudioManager>();
             s.CreateObject("Vibration").AddComponent<VibrationManager>();
             _station = MakeStack(s, "Station", prefab!, 2, 2, 6, 0);

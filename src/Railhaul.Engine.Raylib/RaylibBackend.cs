@@ -1,15 +1,120 @@
+using Railhaul.Engine.Audio;
+using Railhaul.Engine.Haptics;
 using Railhaul.Engine.Hosting;
 using Railhaul.Engine.Input;
+using Railhaul.Engine.Logging;
+using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
+using Railhaul.Engine.Storage;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
 
 namespace Railhaul.Engine.Raylib;
 
-/// <summary>The desktop window: drawing, input and audio through raylib.</summary>
-public sealed class RaylibBackend : IPlatformBackend
+/// <summary>
+/// The desktop window: a resizable 1280×720 window with vsync, the 3D pass, the 2D overlays (the UI), input
+/// from mouse, touch, keyboard and gamepad, the sound card and a camera-shake stand-in for vibration.
+/// F11 toggles fullscreen, F12 writes a screenshot into the data folder; closing the window asks the host to
+/// stop. Registers <see cref="IWindowControl"/>, <see cref="Screen"/>, <see cref="IAudioDevice"/> and
+/// <see cref="IVibrationService"/> on the world.
+/// </summary>
+public sealed class RaylibBackend : IPlatformBackend, IWindowControl
 {
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Railhaul";
+
+    private readonly List<Key> _keys = new();
+    private readonly List<IRaylibOverlay> _loadedOverlays = new();
+    private readonly Screen _screen = new();
+    private GameHost? _host;
+    private SceneRenderer? _renderer;
+    private RaylibAudioDevice? _audio;
+    private IAudioDevice? _audioService;
+    private CameraShake? _shake;
+    private World? _lastWorld;
+    private string? _pendingScreenshot;
+    private bool _lastCaptureOk;
+    private bool _windowOpen;
+    private bool _instancing = true;
+
+    /// <param name="contentRoot">The content folder; by default <c>content/</c> beside the program.</param>
+    public RaylibBackend(string? contentRoot = null) =>
+        ContentRoot = contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
+
+    public string ContentRoot { get; }
+
     public bool IsHeadless => false;
 
     public bool CloseRequested { get; private set; }
+
+    /// <summary>Drawn in order after the 3D pass each frame; each is loaded before its first draw.</summary>
+    public List<IRaylibOverlay> Overlays { get; } = new();
+
+    /// <summary>Batch renderers of one mesh and material into instanced draws (off only to measure the difference).</summary>
+    public bool Instancing
+    {
+        get => _instancing;
+        set
+        {
+            _instancing = value;
+            if (_renderer is not null)
+            {
+                _renderer.Instancing = value;
+            }
+        }
+    }
+
+    /// <summary>Draw calls of the last frame's 3D pass.</summary>
+    public int LastDrawCalls => _renderer?.DrawCalls ?? 0;
+
+    public bool Fullscreen
+    {
+        get => _windowOpen && RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            // Borderless fullscreen keeps the desktop's resolution and switches back instantly.
+            if (_windowOpen && value != Fullscreen)
+            {
+                RL.ToggleBorderlessWindowed();
+            }
+        }
+    }
+
+    public bool VSync
+    {
+        get => _windowOpen && RL.IsWindowState(ConfigFlags.VSyncHint);
+        set
+        {
+            if (!_windowOpen)
+            {
+                return;
+            }
+
+            if (value)
+            {
+                RL.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                RL.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+    }
+
+    public float MasterVolume
+    {
+        get => _audioService?.MasterVolume ?? 1f;
+        set
+        {
+            if (_audioService is not null)
+            {
+                _audioService.MasterVolume = Math.Clamp(value, 0f, 1f);
+            }
+        }
+    }
+
+    public int MeasuredFps => _windowOpen ? RL.GetFPS() : 0;
 
     /// <summary>Whether an X11 or Wayland display is there to open a window on.</summary>
     public static bool HasDisplay() =>
@@ -18,19 +123,236 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public void Initialize(GameHost host)
     {
+        _host = host;
+        var world = host.World;
+
+        // raylib crashes instead of failing when it cannot reach the display, so ask first.
+        if (!DisplayProbe.CanOpenWindow(out var reason))
+        {
+            throw new WindowUnavailableException($"The game window could not be opened ({reason}): run with --headless to play without a window.");
+        }
+
+        // raylib's start-up chatter would bury the game's own log; its failures are reported below.
+        RL.SetTraceLogLevel(TraceLogLevel.None);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        RL.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!RL.IsWindowReady())
+        {
+            throw new WindowUnavailableException("The game window could not be opened (no display with OpenGL 3.3): run with --headless to play without a window.");
+        }
+
+        _windowOpen = true;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(640, 360);
+        UpdateScreen();
+
+        _renderer = new SceneRenderer(ContentRoot) { Instancing = _instancing };
+        _shake = new CameraShake(world.Clock);
+        OpenAudio(host.Log);
+
+        world.Services.Register<IWindowControl>(this);
+        world.Services.Register(_screen);
+        world.Services.Register<IVibrationService>(_shake);
+        world.Services.Register(_audioService!);
     }
 
-    public RawInput PollInput() => default;
+    public RawInput PollInput()
+    {
+        if (!_windowOpen)
+        {
+            return default;
+        }
 
-    public void Draw(World world) => CloseRequested = true;
+        if (RL.WindowShouldClose())
+        {
+            CloseRequested = true;
+        }
 
-    public bool TakeScreenshot(string path) => false;
+        UpdateScreen();
+        if (RL.IsKeyPressed(KeyboardKey.F11))
+        {
+            Fullscreen = !Fullscreen;
+        }
+
+        if (RL.IsKeyPressed(KeyboardKey.F12))
+        {
+            RequestScreenshotIntoDataFolder();
+        }
+
+        _keys.Clear();
+        AddKey(KeyboardKey.Space, Key.Space);
+        AddKey(KeyboardKey.Escape, Key.Escape);
+        AddKey(KeyboardKey.F11, Key.F11);
+        AddKey(KeyboardKey.F12, Key.F12);
+        AddKey(KeyboardKey.Enter, Key.Enter);
+        AddKey(KeyboardKey.LeftControl, Key.LeftControl);
+        AddKey(KeyboardKey.C, Key.C);
+        AddKey(KeyboardKey.Up, Key.Up);
+        AddKey(KeyboardKey.Down, Key.Down);
+        AddKey(KeyboardKey.Left, Key.Left);
+        AddKey(KeyboardKey.Right, Key.Right);
+
+        var touching = RL.GetTouchPointCount() > 0;
+        var pointerDown = RL.IsMouseButtonDown(MouseButton.Left) || touching;
+        var pointer = touching ? RL.GetTouchPosition(0) : RL.GetMousePosition();
+        var gamepadA = RL.IsGamepadAvailable(0) && RL.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+        var buttonDown = RL.IsKeyDown(KeyboardKey.Space) || gamepadA;
+        return new RawInput(pointerDown || buttonDown, pointerDown, pointer, _keys, buttonDown);
+    }
+
+    public void Draw(World world)
+    {
+        if (!_windowOpen)
+        {
+            return;
+        }
+
+        _lastWorld = world;
+        _audio?.Update();
+        DrawFrame(world, _pendingScreenshot);
+        _pendingScreenshot = null;
+    }
+
+    /// <summary>
+    /// Draws the last frame's world once more and writes it to <paramref name="path"/> before showing it
+    /// (what is on screen after a swap cannot be read back reliably).
+    /// </summary>
+    public bool TakeScreenshot(string path)
+    {
+        if (!_windowOpen || _lastWorld is null)
+        {
+            return false;
+        }
+
+        DrawFrame(_lastWorld, path);
+        return _lastCaptureOk;
+    }
 
     public void SetTargetFrameRate(int framesPerSecond)
     {
+        if (_windowOpen)
+        {
+            RL.SetTargetFPS(Math.Max(0, framesPerSecond));
+        }
     }
 
     public void Dispose()
     {
+        if (!_windowOpen)
+        {
+            return;
+        }
+
+        foreach (var overlay in _loadedOverlays)
+        {
+            overlay.Unload();
+        }
+
+        _loadedOverlays.Clear();
+        _renderer?.Dispose();
+        _renderer = null;
+        _audio?.Dispose();
+        _audio = null;
+        RL.CloseWindow();
+        _windowOpen = false;
+    }
+
+    private void OpenAudio(GameLog log)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.None);
+        using (NativeStderr.Silence())
+        {
+            RL.InitAudioDevice();
+        }
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (RL.IsAudioDeviceReady())
+        {
+            _audio = new RaylibAudioDevice(ContentRoot);
+            _audioService = _audio;
+            return;
+        }
+
+        log.Warning("No audio device could be opened; the game runs silent.");
+        _audioService = new SilentAudioDevice(_host!.World.Clock);
+    }
+
+    private void DrawFrame(World world, string? capturePath)
+    {
+        RL.BeginDrawing();
+        _renderer!.Draw(world, _screen, _shake);
+        foreach (var overlay in Overlays)
+        {
+            if (!_loadedOverlays.Contains(overlay))
+            {
+                overlay.Load(ContentRoot);
+                _loadedOverlays.Add(overlay);
+            }
+
+            overlay.Draw(world);
+        }
+
+        if (capturePath is not null)
+        {
+            _lastCaptureOk = Capture(capturePath);
+        }
+
+        RL.EndDrawing();
+    }
+
+    private bool Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _host?.Log.Warning($"The screenshot folder for {full} cannot be created: {ex.Message}");
+            return false;
+        }
+
+        var image = RL.LoadImageFromScreen();
+        var ok = RL.ExportImage(image, full);
+        RL.UnloadImage(image);
+        if (ok)
+        {
+            _host?.Log.Info($"Screenshot written to {full}");
+        }
+        else
+        {
+            _host?.Log.Warning($"The screenshot {full} could not be written.");
+        }
+
+        return ok;
+    }
+
+    private void RequestScreenshotIntoDataFolder()
+    {
+        if (_host?.World.Services.Get<DataFolder>() is not { } folder || !folder.TryEnsure(out _))
+        {
+            _host?.Log.Warning("No data folder to put the screenshot in.");
+            return;
+        }
+
+        var stamp = _host.World.TimeProvider.GetUtcNow().UtcDateTime.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
+        _pendingScreenshot = folder.File($"screenshot-{stamp}.png");
+    }
+
+    private void UpdateScreen()
+    {
+        _screen.Width = Math.Max(1, RL.GetScreenWidth());
+        _screen.Height = Math.Max(1, RL.GetScreenHeight());
+    }
+
+    private void AddKey(KeyboardKey raylibKey, Key key)
+    {
+        if (RL.IsKeyDown(raylibKey))
+        {
+            _keys.Add(key);
+        }
     }
 }

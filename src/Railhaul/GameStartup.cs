@@ -1,5 +1,11 @@
 using GameCore.Content;
+using Railhaul.Engine.Audio;
 using Railhaul.Engine.Hosting;
+using Railhaul.Engine.Raylib;
+using Railhaul.Engine.Raylib.UI;
+using Railhaul.Engine.UI;
+using Railhaul.Shell;
+using Railhaul.Engine.Storage;
 
 namespace Railhaul;
 
@@ -58,18 +64,50 @@ public static class GameStartup
         return ExitCodes.Ok;
     }
 
-    /// <summary>Registers the scenes and asks for the first; returns <see cref="ExitCodes.Ok"/> when it is on its way.</summary>
+    /// <summary>Returns an exit code: <see cref="ExitCodes.Ok"/> when the first scene (the level, or the demo without one) is on its way.</summary>
     public static int Start(GameHost host, LevelDefinition? level)
     {
+        // The effect sounds are made now, so that no frame later stalls on them.
+        var sounds = new SoundBank();
+        host.World.Services.Register(sounds);
+        if (host.World.Services.Get<IAudioDevice>() is { } audio)
+        {
+            foreach (var clip in sounds.All)
+            {
+                audio.Preload(clip);
+            }
+        }
+
+        PauseOverlay.Install(host.World);
+        if (host.Backend is RaylibBackend window)
+        {
+            window.Overlays.Add(new RaylibUiRenderer(host.World.Services.Get<UiAssets>()));
+        }
+
         if (level is null)
         {
             DemoScene.Register(host.World);
             host.World.LoadScene(DemoScene.Name);
-            return ExitCodes.Ok;
+        }
+        else
+        {
+            LevelScenes.Register(host.World, level);
+            host.World.LoadScene(level.SceneName);
         }
 
-        LevelScenes.Register(host.World, level);
-        host.World.LoadScene(level.SceneName);
+        // The scene is built at the next frame, so its components find the store on the disk.
+        if (host.World.Services.Get<DataFolder>() is { } folder)
+        {
+            host.World.Services.Register(SqlitePreferenceStore.OpenOrFallBack(folder, host.Log));
+        }
+
         return ExitCodes.Ok;
+    }
+
+    /// <summary>Closes what <see cref="Start"/> opened; runs after the host's shutdown, whose destroy hooks may still write.</summary>
+    public static void Stop(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        (host.World.Services.Get<IPreferenceStore>() as IDisposable)?.Dispose();
     }
 }

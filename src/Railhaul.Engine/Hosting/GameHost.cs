@@ -2,6 +2,7 @@ using Railhaul.Engine.Input;
 using Railhaul.Engine.Logging;
 using Railhaul.Engine.Physics;
 using Railhaul.Engine.Randomness;
+using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.Storage;
 using Railhaul.Engine.Time;
@@ -51,6 +52,8 @@ public sealed class GameHost : IDisposable
         var timeProvider = Options.TimeProvider ?? (backend.IsHeadless ? new SimulatedTimeProvider() : TimeProvider.System);
         _simulated = timeProvider as SimulatedTimeProvider;
         Log = new GameLog(Options.LogSinks.ToArray());
+        // Made once: a lambda that captures the host would otherwise be allocated every frame.
+        _logContinuationFailure = ex => Log.Exception(ex, "main-thread continuation");
         if (Options.DataFolder is { } folder && folder.TryEnsure(out _))
         {
             _fileLog = new FileLogSink(folder.File("railhaul.log"), timeProvider);
@@ -66,9 +69,21 @@ public sealed class GameHost : IDisposable
         }
 
         World.Services.Register(this);
-        _logContinuationFailure = ex => Log.Exception(ex, "main-thread continuation");
+        // Stays in memory unless the start-up registers the store on the disk.
+        World.Services.Register<IPreferenceStore>(new MemoryPreferenceStore());
         World.Current = World;
         backend.Initialize(this);
+
+        // The screen size and the scene's look are read by cameras and UI even when nothing is drawn.
+        if (World.Services.Get<Screen>() is null)
+        {
+            World.Services.Register(new Screen());
+        }
+
+        if (World.Services.Get<RenderSettings>() is null)
+        {
+            World.Services.Register(new RenderSettings());
+        }
     }
 
     public GameHostOptions Options { get; }
@@ -83,6 +98,9 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Raised after input was sampled in step 1, before anything reads it (the UI claims presses here).</summary>
     public event Action? InputSampled;
+
+    /// <summary>Raised once when the host shuts down (the app quits), before the scenes' destroy hooks run.</summary>
+    public event Action? Quitting;
 
     /// <summary>True once <see cref="Quit"/> was called or the window asked to close.</summary>
     public bool IsStopping => _quitRequested || Backend.CloseRequested;
@@ -126,12 +144,17 @@ public sealed class GameHost : IDisposable
     {
         var previousContext = SynchronizationContext.Current;
         var mainThread = World.Routines.MainThread;
-        SynchronizationContext.SetSynchronizationContext(mainThread);
         World.Current = World;
         try
         {
+            // Simulated timers fire while the clock advances. With no context installed, the continuations
+            // that captured the main-thread context are queued for step 6 instead of running inline before
+            // the frame has begun.
+            SynchronizationContext.SetSynchronizationContext(null);
+            var elapsed = AdvanceTime();
+            SynchronizationContext.SetSynchronizationContext(mainThread);
             ApplyFrameRate();
-            Clock.BeginFrame(AdvanceTime());
+            Clock.BeginFrame(elapsed);
 
             World.Input.Sample(Backend.PollInput());
             InputSampled?.Invoke();
@@ -189,6 +212,17 @@ public sealed class GameHost : IDisposable
         try
         {
             World.Current = World;
+            try
+            {
+                Quitting?.Invoke();
+            }
+#pragma warning disable CA1031 // A failing quit handler must not stop the destroy hooks that follow.
+            catch (Exception ex)
+#pragma warning restore CA1031
+            {
+                Log.Exception(ex, "quit handler");
+            }
+
             World.Shutdown();
             World.Routines.MainThread.RunPending(_logContinuationFailure);
         }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Railhaul.Engine.Audio;
+using Railhaul.Engine.Haptics;
 using Railhaul.Engine.Input;
 using Railhaul.Engine.Scenes;
 
@@ -20,7 +22,7 @@ public sealed class HeadlessBackend : IPlatformBackend
     /// <summary>When set, gives each frame's input from its frame number (the first frame is 1).</summary>
     public Func<int, RawInput>? Script { get; set; }
 
-    /// <summary>Held primary touch for the frames without a script.</summary>
+    /// <summary>Held primary touch from a source the UI never claims (the space bar), for the frames without a script.</summary>
     public bool TouchDown { get; set; }
 
     public Vector2 Pointer { get; set; }
@@ -30,7 +32,21 @@ public sealed class HeadlessBackend : IPlatformBackend
 
     public IList<Key> KeysDown => _keys;
 
-    public void Initialize(GameHost host) => _host = host;
+    /// <summary>Registers a silent audio device and a recording vibration service unless the host has its own.</summary>
+    public void Initialize(GameHost host)
+    {
+        _host = host;
+        var services = host.World.Services;
+        if (services.Get<IAudioDevice>() is null)
+        {
+            services.Register<IAudioDevice>(new SilentAudioDevice(host.World.Clock));
+        }
+
+        if (services.Get<IVibrationService>() is null)
+        {
+            services.Register<IVibrationService>(new RecordingVibrationService());
+        }
+    }
 
     public RawInput PollInput()
     {
@@ -39,7 +55,7 @@ public sealed class HeadlessBackend : IPlatformBackend
             return Script(_host.World.Clock.FrameCount + 1);
         }
 
-        return new RawInput(TouchDown || PointerDown, PointerDown, Pointer, _keys.Count == 0 ? null : _keys.ToArray());
+        return new RawInput(TouchDown || PointerDown, PointerDown, Pointer, _keys.Count == 0 ? null : _keys.ToArray(), ButtonTouchDown: TouchDown);
     }
 
     public void Draw(World world)
@@ -51,6 +67,11 @@ public sealed class HeadlessBackend : IPlatformBackend
     public void SetTargetFrameRate(int framesPerSecond)
     {
     }
+
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Plays the window losing (false) or regaining (true) the focus.</summary>
+    public void SetFocused(bool focused) => FocusChanged?.Invoke(focused);
 
     public void Dispose()
     {

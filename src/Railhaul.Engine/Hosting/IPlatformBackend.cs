@@ -29,4 +29,19 @@ public interface IPlatformBackend : IDisposable
 
     /// <summary>The target frame rate changed (0 or less: uncapped).</summary>
     void SetTargetFrameRate(int framesPerSecond);
+
+    /// <summary>
+    /// Raised with false when the window loses the focus or is minimised (the app is paused), and with true when
+    /// it is back. A backend that cannot tell never raises it.
+    /// </summary>
+    event Action<bool>? FocusChanged
+    {
+        add
+        {
+        }
+
+        remove
+        {
+        }
+    }
 }

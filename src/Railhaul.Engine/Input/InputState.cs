@@ -11,6 +11,9 @@ public sealed class InputState
 {
     private readonly HashSet<Key> _keysDown = new();
     private readonly HashSet<Key> _keysPressed = new();
+    private bool _claimed;
+    private bool _buttonTouchDown;
+    private bool _touchHeldBefore;
 
     /// <summary>The primary touch went down this frame.</summary>
     public bool TouchPressed { get; private set; }
@@ -31,12 +34,28 @@ public sealed class InputState
 
     public bool PointerReleased { get; private set; }
 
-    /// <summary>Set by the UI when the current press began on an interactable element.</summary>
-    public bool PressOwnedByUi { get; set; }
+    /// <summary>Whether the held pointer press began on an interactable UI element and so belongs to the UI.</summary>
+    public bool PressOwnedByUi => _claimed;
 
     public bool IsKeyDown(Key key) => _keysDown.Contains(key);
 
     public bool IsKeyPressed(Key key) => _keysPressed.Contains(key);
+
+    /// <summary>
+    /// Gives the current pointer press to the UI: from now until the pointer goes up, the pointer does not
+    /// count as the primary touch (this frame included), so pressing a button does not also drive. The
+    /// space bar and gamepad A still do. Does nothing while the pointer is up.
+    /// </summary>
+    public void ClaimPress()
+    {
+        if (!PointerDown)
+        {
+            return;
+        }
+
+        _claimed = true;
+        SetTouch(_buttonTouchDown);
+    }
 
     /// <summary>Called by the backend (or a script) once per frame with the raw state.</summary>
     public void Sample(in RawInput raw)
@@ -45,12 +64,10 @@ public sealed class InputState
         PointerReleased = !raw.PointerDown && PointerDown;
         PointerDown = raw.PointerDown;
         PointerPosition = raw.PointerPosition;
-
-        var held = raw.TouchDown;
-        var wasHeld = TouchHeld;
-        TouchPressed = held && !wasHeld;
-        TouchReleased = !held && wasHeld;
-        TouchHeld = held;
+        if (!raw.PointerDown)
+        {
+            _claimed = false;
+        }
 
         _keysPressed.Clear();
         var keys = raw.KeysDown;
@@ -68,12 +85,26 @@ public sealed class InputState
         {
             _keysDown.Add(keys![i]);
         }
+
+        // A backend that does not report its button sources apart still reveals them when the pointer is up.
+        _buttonTouchDown = raw.ButtonTouchDown || (raw.TouchDown && !raw.PointerDown) || _keysDown.Contains(Key.Space);
+        _touchHeldBefore = TouchHeld;
+        SetTouch(_claimed ? _buttonTouchDown : raw.TouchDown);
+    }
+
+    private void SetTouch(bool held)
+    {
+        TouchPressed = held && !_touchHeldBefore;
+        TouchReleased = !held && _touchHeldBefore;
+        TouchHeld = held;
     }
 }
 
 /// <summary>The raw input of one frame as a backend reads it.</summary>
-/// <param name="TouchDown">Whether any primary-touch source is down and not owned by the UI.</param>
-public readonly record struct RawInput(bool TouchDown, bool PointerDown, Vector2 PointerPosition, IReadOnlyList<Key>? KeysDown = null);
+/// <param name="TouchDown">Whether any primary-touch source is down: the pointer button, a touch, the space bar or gamepad A.</param>
+/// <param name="PointerDown">The pointer button (left mouse button or a touch) alone.</param>
+/// <param name="ButtonTouchDown">The touch sources the UI never claims (the space bar, gamepad A) alone.</param>
+public readonly record struct RawInput(bool TouchDown, bool PointerDown, Vector2 PointerPosition, IReadOnlyList<Key>? KeysDown = null, bool ButtonTouchDown = false);
 
 /// <summary>Keys the game and the desktop shell react to.</summary>
 public enum Key

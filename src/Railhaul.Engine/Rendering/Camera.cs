@@ -7,13 +7,17 @@ namespace Railhaul.Engine.Rendering;
 public sealed class Camera : Component
 {
     /// <summary>Vertical field of view in degrees.</summary>
+    [field: SerializeField]
     public float FieldOfView { get; set; } = 50f;
 
+    [field: SerializeField]
     public float NearClip { get; set; } = 0.3f;
 
+    [field: SerializeField]
     public float FarClip { get; set; } = 500f;
 
     /// <summary>The main camera is the one drawn and the one screen conversions use.</summary>
+    [field: SerializeField]
     public bool IsMain { get; set; } = true;
 
     /// <summary>The first enabled main camera on an active object, or null.</summary>

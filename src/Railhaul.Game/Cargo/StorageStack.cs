@@ -1,8 +1,9 @@
 using System.Numerics;
-using GameCore.Common;
 using GameCore.Stations.Common;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.Tweening;
+using Templates.Audio;
+using Templates.Vibration;
 
 namespace GameCore.Cargo;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GameCore.CameraControllers;
 using GameCore.Cargo;
-using GameCore.Common;
+using GameCore.Save;
 using GameCore.Player;
 using GameCore.RailroadEvents;
 using Railhaul.Engine.Physics;
@@ -9,7 +9,9 @@ using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.Splines;
 using Templates;
+using Templates.Audio;
 using Templates.EntitySystem;
+using Templates.Vibration;
 
 namespace GameCore.Content;
 
@@ -33,6 +35,7 @@ public static class LevelSceneBuilder
         var game = scene.CreateObject("Game");
         game.AddComponent<Observer>();
         game.AddComponent<StartOnFirstPress>();
+        game.AddComponent<SettingsSaveData>();
         game.AddComponent<AudioManager>();
         game.AddComponent<VibrationManager>();
         var light = scene.CreateObject("Sun");
@@ -171,7 +174,8 @@ public static class LevelSceneBuilder
         singleton._playerData = data;
         var levels = root.AddComponent<PlayerLevelsController>();
         levels._levelsData = level.Upgrades;
-        levels._savedLevels = new MemoryTrainLevelRecord();
+        // A fresh record of the level until the level's data manager hands out the saved one.
+        levels._savedLevels = new SavedTrainLevels(new GameCore.Save.Level.PlayerLevelData());
         var wagons = root.AddComponent<WagonsStack>();
         wagons._engineWagon = engineWagon;
         wagons._wagonPrefab = WagonTemplate(def);

@@ -17,35 +17,17 @@ public abstract class Singleton<T> : Component
     {
         get
         {
-            if (!_instance.IsAlive())
+            if (!SceneSingletonSearch.IsUsable(_instance))
             {
                 _instance = FindInstance();
             }
 
-            return _instance;
+            return _instance!;
         }
     }
 
     /// <summary>True when a live manager is cached or can be found, without failing or logging.</summary>
-    public static bool HasInstance => _instance.IsAlive() || World.Current?.FindObjectOfType<T>() is not null;
+    public static bool HasInstance => SceneSingletonSearch.IsUsable(_instance) || World.Current?.FindObjectOfType<T>() is not null;
 
-    private static T FindInstance()
-    {
-        var world = World.Current ?? throw new InvalidOperationException("В сцене не найдено синглтона " + typeof(T).FullName);
-        var found = world.FindObjectsOfType<T>();
-        if (found.Count > 1)
-        {
-            world.Log.Error("В сцене найдено несколько синглтонов.");
-        }
-
-        if (found.Count == 0)
-        {
-            throw new InvalidOperationException("В сцене не найдено синглтона " + typeof(T).FullName);
-        }
-
-        var first = found[0];
-        var name = typeof(T).FullName;
-        world.Log.Info($"Set component {name} in {first.GameObject.Name} GameObject as {name} Singleton.");
-        return first;
-    }
+    private static T FindInstance() => SceneSingletonSearch.Find<T>(typeof(T).FullName!);
 }

@@ -8,6 +8,8 @@ public static class CommandCatalog
     public static IEnumerable<Command> Create(GlobalOptions globals)
     {
         yield return PlayCommand.Create(globals);
+        yield return SaveCommand.Create(globals);
+        yield return PrefsCommand.Create(globals);
         yield return LevelsCommand.Create();
     }
 }

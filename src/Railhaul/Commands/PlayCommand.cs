@@ -1,8 +1,10 @@
+using GameCore.Content;
 using System.CommandLine;
 using System.Runtime.InteropServices;
 using Railhaul.Engine.Hosting;
 using Railhaul.Engine.Logging;
 using Railhaul.Engine.Raylib;
+using Railhaul.Engine.Storage;
 
 namespace Railhaul.Commands;
 
@@ -38,13 +40,39 @@ public static class PlayCommand
         }
 
         IPlatformBackend backend = settings.Headless ? new HeadlessBackend() : new RaylibBackend();
-        using var host = new GameHost(backend, new GameHostOptions
+        GameHost host;
+        try
         {
-            Seed = settings.Seed ?? Environment.TickCount,
-            DataFolder = settings.DataFolder,
-            LogSinks = new ILogSink[] { new ConsoleLogSink(LogLevel.Warning) },
-        });
+            host = new GameHost(backend, new GameHostOptions
+            {
+                Seed = settings.Seed ?? Environment.TickCount,
+                DataFolder = settings.DataFolder,
+                LogSinks = new ILogSink[] { new ConsoleLogSink(LogLevel.Warning) },
+            });
+        }
+        catch (Exception ex) when (ex is WindowUnavailableException or MissingContentException)
+        {
+            backend.Dispose();
+            Console.Error.WriteLine(ex.Message);
+            return ExitCodes.Failed;
+        }
 
+        using var owned = host;
+        try
+        {
+            return Run(host, settings, level);
+        }
+        catch (MissingContentException ex)
+        {
+            // Content is first needed while the first scene is built and drawn: one line, no stack trace.
+            Console.Error.WriteLine(ex.Message);
+            host.Shutdown();
+            return ExitCodes.Failed;
+        }
+    }
+
+    private static int Run(GameHost host, RunSettings settings, LevelDefinition? level)
+    {
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
         {
             ctx.Cancel = true;
@@ -59,6 +87,8 @@ public static class PlayCommand
         var startup = GameStartup.Start(host, level);
         if (startup != ExitCodes.Ok)
         {
+            host.Shutdown();
+            GameStartup.Stop(host);
             return startup;
         }
 
@@ -69,10 +99,12 @@ public static class PlayCommand
                 ? "A headless run draws nothing, so no screenshot was written."
                 : $"The screenshot {path} could not be written.");
             host.Shutdown();
+            GameStartup.Stop(host);
             return ExitCodes.Failed;
         }
 
         host.Shutdown();
+        GameStartup.Stop(host);
         return ExitCodes.Ok;
     }
 }

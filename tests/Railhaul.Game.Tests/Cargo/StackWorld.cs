@@ -1,23 +1,30 @@
 using System.Numerics;
 using GameCore.Cargo;
-using GameCore.Common;
+using GameCore.Save;
 using Railhaul.Engine.Hosting;
 using Railhaul.Engine.Logging;
 using Railhaul.Engine.Scenes;
+using Railhaul.Engine.Storage;
+using Templates.Audio;
+using Templates.Vibration;
 
 namespace Railhaul.Game.Tests.Cargo;
 
 /// <summary>A headless world with the sound and vibration managers, and helpers to make units and stacks.</summary>
 internal sealed class StackWorld : IDisposable
 {
+    private readonly CountingSource _loadSound = new();
+
     public const float Frame = 1f / 60f;
 
     public StackWorld()
     {
         Host = GameHost.CreateHeadless(capture: Capture);
+        Host.World.Services.Register<IPreferenceStore>(new MemoryPreferenceStore());
         Host.World.CreateScene("Stacks", s =>
         {
-            s.CreateObject("Audio").AddComponent<AudioManager>();
+            s.CreateObject("Settings").AddComponent<SettingsSaveData>();
+            s.CreateObject("Audio").AddComponent<AudioManager>()._loadCargoInWagonAudioSource = _loadSound;
             s.CreateObject("Vibration").AddComponent<VibrationManager>();
         });
     }
@@ -30,7 +37,7 @@ internal sealed class StackWorld : IDisposable
 
     public int Vibrations => Capture.Count(LogLevel.Information, "Vibration: Micro");
 
-    public int LoadSounds => AudioManager.Instance.LoadCargoInWagonSoundPlays;
+    public int LoadSounds => _loadSound.Plays;
 
     public int Errors => Capture.Entries.Count(e => e.Level == LogLevel.Error);
 
@@ -78,4 +85,15 @@ internal sealed class StackWorld : IDisposable
     public void RunSeconds(float seconds) => Host.RunFrames((int)MathF.Round(seconds / Frame));
 
     public void Dispose() => Host.Dispose();
+
+    private sealed class CountingSource : IEffectSource
+    {
+        public int Plays { get; private set; }
+
+        public bool IsPlaying { get; private set; }
+
+        public void Play() => (Plays, IsPlaying) = (Plays + 1, true);
+
+        public void Stop() => IsPlaying = false;
+    }
 }

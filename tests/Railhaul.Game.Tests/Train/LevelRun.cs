@@ -6,6 +6,7 @@ using Railhaul.Engine.Input;
 using Railhaul.Engine.Logging;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.Splines;
+using Railhaul.Engine.Storage;
 
 namespace Railhaul.Game.Tests.Train;
 
@@ -19,6 +20,7 @@ internal sealed class LevelRun : IDisposable
         var hold = held ?? (_ => true);
         backend.Script = frame => new RawInput(hold(frame), false, default);
         Host = GameHost.CreateHeadless(1, Log, backend: backend);
+        Host.World.Services.Register<IPreferenceStore>(new MemoryPreferenceStore());
         LevelScenes.Register(Host.World, level);
         Host.World.LoadScene(level.SceneName);
         Host.RunFrame();

@@ -1,4 +1,5 @@
 using GameCore.Player;
+using GameCore.Save.Level;
 using Templates.EntitySystem;
 
 namespace Railhaul.Game.Tests.Train;
@@ -6,7 +7,7 @@ namespace Railhaul.Game.Tests.Train;
 public sealed class PlayerLevelsControllerTests : IDisposable
 {
     private readonly TestWorld _world = new();
-    private readonly MemoryTrainLevelRecord _saved = new();
+    private readonly PlayerLevelData _saved = new();
     private readonly PlayerLevelsController _controller;
     private readonly PlayerData _data;
     private int _resets;
@@ -21,7 +22,7 @@ public sealed class PlayerLevelsControllerTests : IDisposable
         _data = root.AddComponent<PlayerData>();
         _controller = root.AddComponent<PlayerLevelsController>();
         _controller._levelsData = table;
-        _controller._savedLevels = _saved;
+        _controller._savedLevels = new SavedTrainLevels(_saved);
         root.AddComponent<Entity>();
         _data.ActionResetLevel += () => _resets++;
     }

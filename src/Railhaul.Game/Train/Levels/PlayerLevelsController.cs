@@ -40,7 +40,7 @@ public sealed class PlayerLevelsController : EntityComponent
 
     public PlayerLevelsData LevelsData => _levelsData ?? throw new InvalidOperationException($"'{GameObject.Name}': the train's upgrade table is not set.");
 
-    private ITrainLevelRecord Saved => _savedLevels ??= new MemoryTrainLevelRecord();
+    private ITrainLevelRecord Saved => _savedLevels ??= new SavedTrainLevels(new GameCore.Save.Level.PlayerLevelData());
 
     public override void OnEntityAwake()
     {

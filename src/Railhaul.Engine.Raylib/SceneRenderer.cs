@@ -1,0 +1,269 @@
+using System.Numerics;
+using Railhaul.Engine.Rendering;
+using Railhaul.Engine.Scenes;
+using Raylib_cs;
+using EngineColor = Railhaul.Engine.Rendering.Color;
+using EngineMaterial = Railhaul.Engine.Rendering.Material;
+using EngineMesh = Railhaul.Engine.Rendering.Mesh;
+using RL = Raylib_cs.Raylib;
+
+namespace Railhaul.Engine.Raylib;
+
+/// <summary>
+/// Draws the 3D pass: the sky dome, then every active enabled <see cref="MeshRenderer"/> seen by the main
+/// camera, lit by the first <see cref="DirectionalLight"/> and the <see cref="RenderSettings"/>. Renderers
+/// that share a mesh and a material form one batch, drawn with instancing; opaque batches go first, then
+/// translucent ones without depth writes. Nothing here allocates once the batches have grown.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    // Below this many instances a batch is cheaper as plain draw calls.
+    private const int MinInstanced = 3;
+
+    private readonly MeshCache _meshes = new();
+    private readonly TextureCache _textures;
+    private readonly LitShader _lit;
+    private readonly LitShader _instanced;
+    private readonly Shader _sky;
+    private readonly int _skyViewPos;
+    private readonly int _skyTop;
+    private readonly int _skyHorizon;
+    private readonly int _skyLightDir;
+    private readonly Raylib_cs.Material _material;
+    private readonly Texture2D _white;
+    private readonly Dictionary<(EngineMesh, EngineMaterial), Batch> _batchIndex = new();
+    private readonly List<Batch> _batches = new();
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<DirectionalLight> _lights = new();
+    private readonly RenderSettings _fallbackSettings = new();
+
+    public SceneRenderer(string contentRoot)
+    {
+        _textures = new TextureCache(contentRoot);
+        _lit = new LitShader(RL.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment), instanced: false);
+        _instanced = new LitShader(RL.LoadShaderFromMemory(ShaderSources.InstancedVertex, ShaderSources.LitFragment), instanced: true);
+        _sky = RL.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.SkyFragment);
+        if (!RL.IsShaderValid(_lit.Shader) || !RL.IsShaderValid(_instanced.Shader) || !RL.IsShaderValid(_sky) ||
+            _lit.Shader.Id == Rlgl.GetShaderIdDefault() || _sky.Id == Rlgl.GetShaderIdDefault())
+        {
+            throw new WindowUnavailableException("The scene shaders did not compile on this OpenGL driver; run with --headless to play without a window.");
+        }
+
+        _skyViewPos = RL.GetShaderLocation(_sky, "viewPos");
+        _skyTop = RL.GetShaderLocation(_sky, "skyTop");
+        _skyHorizon = RL.GetShaderLocation(_sky, "horizon");
+        _skyLightDir = RL.GetShaderLocation(_sky, "lightDir");
+        _material = RL.LoadMaterialDefault();
+        _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+    }
+
+    /// <summary>Draw shared mesh-and-material renderers with one instanced call (off: one call each, for comparison).</summary>
+    public bool Instancing { get; set; } = true;
+
+    /// <summary>Draw calls of the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Renderers drawn in the last frame.</summary>
+    public int ObjectsDrawn { get; private set; }
+
+    public void Draw(World world, Screen screen, CameraShake? shake)
+    {
+        var settings = world.Services.Get<RenderSettings>() ?? _fallbackSettings;
+        RL.ClearBackground(ToRaylib(settings.FogColor));
+        DrawCalls = 0;
+        ObjectsDrawn = 0;
+        var camera = Camera.MainOf(world);
+        if (camera is null)
+        {
+            return;
+        }
+
+        var t = camera.Transform;
+        var forward = t.Forward;
+        var up = t.Up;
+        var eye = t.Position + (shake?.OffsetFor(t.Right, up) ?? Vector3.Zero);
+        var view = RenderMath.View(eye, forward, up);
+        var projection = RenderMath.Perspective(camera.FieldOfView, screen.Aspect, camera.NearClip, camera.FarClip);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+
+        var lightDir = LightDirection(world, out var lightColor);
+        DrawSky(settings, eye, lightDir, camera.FarClip);
+        _lit.SetFrame(settings, eye, lightDir, lightColor);
+        _instanced.SetFrame(settings, eye, lightDir, lightColor);
+
+        Gather(world);
+        DrawBatches(opaque: true);
+        Rlgl.DisableDepthMask();
+        DrawBatches(opaque: false);
+        Rlgl.EnableDepthMask();
+
+        RL.EndMode3D();
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        RL.UnloadShader(_lit.Shader);
+        RL.UnloadShader(_instanced.Shader);
+        RL.UnloadShader(_sky);
+        // The default material's shader and texture belong to raylib; only its map array is ours.
+        RL.MemFree(_material.Maps);
+    }
+
+    private static Raylib_cs.Color ToRaylib(EngineColor c) => new(
+        (byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f),
+        (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f),
+        (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f),
+        (byte)Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
+
+    private Vector3 LightDirection(World world, out Vector3 color)
+    {
+        _lights.Clear();
+        world.FindObjectsOfType(_lights);
+        foreach (var light in _lights)
+        {
+            if (light.Enabled)
+            {
+                var c = light.Color;
+                color = new Vector3(c.R, c.G, c.B) * light.Intensity;
+                return Vector3.Normalize(light.Transform.Forward);
+            }
+        }
+
+        // No sun in the scene: a soft light from above and behind the viewer's usual side.
+        color = new Vector3(0.6f);
+        return Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+    }
+
+    private void DrawSky(RenderSettings settings, Vector3 eye, Vector3 lightDir, float farClip)
+    {
+        var sky = settings.SkyColor;
+        var fog = settings.FogColor;
+        var top = new Vector3(sky.R, sky.G, sky.B);
+        var horizon = new Vector3(fog.R, fog.G, fog.B);
+        RL.SetShaderValue(_sky, _skyViewPos, eye, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_sky, _skyTop, top, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_sky, _skyHorizon, horizon, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_sky, _skyLightDir, lightDir, ShaderUniformDataType.Vec3);
+
+        var model = Matrix4x4.CreateScale(farClip * 0.5f) * Matrix4x4.CreateTranslation(eye);
+        var material = _material;
+        material.Shader = _sky;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        RL.DrawMesh(_meshes.SkyDome, material, Matrix4x4.Transpose(model));
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        DrawCalls++;
+    }
+
+    private void Gather(World world)
+    {
+        foreach (var b in _batches)
+        {
+            b.Count = 0;
+        }
+
+        _renderers.Clear();
+        world.FindObjectsOfType(_renderers);
+        foreach (var r in _renderers)
+        {
+            if (!r.Enabled || r.Mesh is null || r.Material is null)
+            {
+                continue;
+            }
+
+            var key = (r.Mesh, r.Material);
+            if (!_batchIndex.TryGetValue(key, out var batch))
+            {
+                batch = new Batch(r.Mesh, r.Material);
+                _batchIndex.Add(key, batch);
+                _batches.Add(batch);
+            }
+
+            // raylib takes matrices in its column-vector layout: the transpose of System.Numerics'.
+            batch.Add(Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
+        }
+    }
+
+    private void DrawBatches(bool opaque)
+    {
+        foreach (var batch in _batches)
+        {
+            if (batch.Count == 0 || (batch.Material.Color.A >= 0.999f) != opaque)
+            {
+                continue;
+            }
+
+            var mesh = _meshes.Get(batch.Mesh);
+            var material = _material;
+            var albedo = batch.Material;
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(albedo.Color);
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = albedo.Texture is null ? _white : _textures.Get(albedo.Texture);
+            ObjectsDrawn += batch.Count;
+            if (Instancing && batch.Count >= MinInstanced)
+            {
+                _instanced.SetUnlit(albedo.Unlit);
+                material.Shader = _instanced.Shader;
+                fixed (Matrix4x4* transforms = batch.Transforms)
+                {
+                    RL.DrawMeshInstanced(mesh, material, transforms, batch.Count);
+                }
+
+                DrawCalls++;
+                continue;
+            }
+
+            _lit.SetUnlit(albedo.Unlit);
+            material.Shader = _lit.Shader;
+            for (var i = 0; i < batch.Count; i++)
+            {
+                RL.DrawMesh(mesh, material, batch.Transforms[i]);
+            }
+
+            DrawCalls += batch.Count;
+        }
+    }
+
+    /// <summary>The renderers of one mesh and material this frame, as raylib-layout model matrices.</summary>
+    private sealed class Batch
+    {
+        public Batch(EngineMesh mesh, EngineMaterial material)
+        {
+            Mesh = mesh;
+            Material = material;
+        }
+
+        public EngineMesh Mesh { get; }
+
+        public EngineMaterial Material { get; }
+
+        public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[16];
+
+        public int Count { get; set; }
+
+        public void Add(in Matrix4x4 m)
+        {
+            if (Count == Transforms.Length)
+            {
+                var grown = new Matrix4x4[Transforms.Length * 2];
+                Array.Copy(Transforms, grown, Count);
+                Transforms = grown;
+            }
+
+            Transforms[Count++] = m;
+        }
+    }
+}

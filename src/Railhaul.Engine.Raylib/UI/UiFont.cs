@@ -1,0 +1,148 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Railhaul.Engine.Raylib.UI;
+
+/// <summary>
+/// One font face rasterised at a few sizes, so text of any size is drawn from an atlas at least as large
+/// (downscaled by at most a third, which stays crisp with bilinear filtering) rather than blown up.
+/// Measuring and drawing walk the string's runes without allocating.
+/// </summary>
+internal sealed unsafe class UiFont : IDisposable
+{
+    private static readonly int[] Sizes = { 16, 24, 36, 54, 80, 120 };
+
+    private readonly Font[] _fonts;
+    private readonly Dictionary<int, int>[] _index;
+
+    private UiFont(string path, Font[] fonts)
+    {
+        Path = path;
+        _fonts = fonts;
+        _index = new Dictionary<int, int>[fonts.Length];
+        for (var f = 0; f < fonts.Length; f++)
+        {
+            var map = new Dictionary<int, int>(fonts[f].GlyphCount);
+            for (var g = 0; g < fonts[f].GlyphCount; g++)
+            {
+                map[fonts[f].Glyphs[g].Value] = g;
+            }
+
+            _index[f] = map;
+        }
+    }
+
+    public string Path { get; }
+
+    /// <summary>Loads the face; a missing or unreadable file stops the start with one line naming it.</summary>
+    public static UiFont Load(string path, int[] codepoints)
+    {
+        if (!File.Exists(path))
+        {
+            throw new FileNotFoundException($"UI font file not found: {path}", path);
+        }
+
+        var fonts = new Font[Sizes.Length];
+        for (var i = 0; i < Sizes.Length; i++)
+        {
+            fonts[i] = Raylib_cs.Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
+            if (!Raylib_cs.Raylib.IsFontValid(fonts[i]) || fonts[i].GlyphCount == 0 || fonts[i].Texture.Id == Raylib_cs.Raylib.GetFontDefault().Texture.Id)
+            {
+                for (var j = 0; j < i; j++)
+                {
+                    Raylib_cs.Raylib.UnloadFont(fonts[j]);
+                }
+
+                throw new InvalidDataException($"UI font file could not be read: {path}");
+            }
+
+            Raylib_cs.Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
+        }
+
+        return new UiFont(path, fonts);
+    }
+
+    /// <summary>The width of one line (up to the first '\n' from <paramref name="start"/>) at a pixel size.</summary>
+    public float MeasureLine(string text, int start, float size, out int end)
+    {
+        var f = Pick(size);
+        var scale = size / _fonts[f].BaseSize;
+        var width = 0f;
+        var i = start;
+        while (i < text.Length && text[i] != '\n')
+        {
+            Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out var used);
+            i += used;
+            width += Advance(f, GlyphOf(f, rune.Value)) * scale;
+        }
+
+        end = i;
+        return width;
+    }
+
+    /// <summary>Draws one line from <paramref name="start"/> to <paramref name="end"/> with its top-left at <paramref name="origin"/>.</summary>
+    public void DrawLine(string text, int start, int end, Vector2 origin, float size, RlColor color)
+    {
+        var f = Pick(size);
+        var font = _fonts[f];
+        var scale = size / font.BaseSize;
+        var pad = font.GlyphPadding;
+        var x = origin.X;
+        var i = start;
+        while (i < end)
+        {
+            Rune.DecodeFromUtf16(text.AsSpan(i, end - i), out var rune, out var used);
+            i += used;
+            var g = GlyphOf(f, rune.Value);
+            var glyph = font.Glyphs[g];
+            var rec = font.Recs[g];
+            if (rune.Value != ' ' && rune.Value != '\t' && rec.Width > 0)
+            {
+                var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2 * pad), rec.Height + (2 * pad));
+                var dst = new Rectangle(
+                    x + ((glyph.OffsetX - pad) * scale),
+                    origin.Y + ((glyph.OffsetY - pad) * scale),
+                    (rec.Width + (2 * pad)) * scale,
+                    (rec.Height + (2 * pad)) * scale);
+                Raylib_cs.Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, color);
+            }
+
+            x += Advance(f, g) * scale;
+        }
+    }
+
+    /// <summary>Whether the face holds a glyph for the character (others draw as '?').</summary>
+    public bool HasGlyph(int codepoint) => _index[0].ContainsKey(codepoint);
+
+    public void Dispose()
+    {
+        foreach (var font in _fonts)
+        {
+            Raylib_cs.Raylib.UnloadFont(font);
+        }
+    }
+
+    private int Pick(float size)
+    {
+        for (var i = 0; i < Sizes.Length; i++)
+        {
+            if (Sizes[i] >= size)
+            {
+                return i;
+            }
+        }
+
+        return Sizes.Length - 1;
+    }
+
+    private int GlyphOf(int font, int codepoint) =>
+        _index[font].TryGetValue(codepoint, out var g) ? g : _index[font].TryGetValue('?', out var q) ? q : 0;
+
+    private float Advance(int font, int glyph)
+    {
+        var info = _fonts[font].Glyphs[glyph];
+        return info.AdvanceX != 0 ? info.AdvanceX : _fonts[font].Recs[glyph].Width;
+    }
+}

@@ -1,0 +1,72 @@
+using Railhaul.Engine.Time;
+
+namespace Railhaul.Engine.Audio;
+
+/// <summary>
+/// The audio device of a headless run, or of a machine whose sound card could not be opened: it plays
+/// nothing, but keeps track of what would be playing (by the clip's length on the real-time clock) and
+/// records every play request, so tests can hear the game with their eyes.
+/// </summary>
+public sealed class SilentAudioDevice : IAudioDevice
+{
+    private readonly FrameClock _clock;
+    private readonly Dictionary<AudioSource, double> _startedAt = new();
+    private readonly List<PlayedSound> _played = new();
+
+    public SilentAudioDevice(FrameClock clock) => _clock = clock;
+
+    public bool IsAudible => false;
+
+    public float MasterVolume { get; set; } = 1f;
+
+    /// <summary>Every play request, in order.</summary>
+    public IReadOnlyList<PlayedSound> Played => _played;
+
+    public void Preload(AudioClip clip)
+    {
+    }
+
+    public void Play(AudioSource source)
+    {
+        if (source.Clip is null)
+        {
+            return;
+        }
+
+        _startedAt[source] = _clock.RealtimeSinceStartup;
+        _played.Add(new PlayedSound(source.Clip.Name, source.GameObject.Name, _clock.FrameCount));
+    }
+
+    public void Stop(AudioSource source) => _startedAt.Remove(source);
+
+    public bool IsPlaying(AudioSource source)
+    {
+        if (!_startedAt.TryGetValue(source, out var start) || source.Clip is null)
+        {
+            return false;
+        }
+
+        // A file clip's length is unknown without reading it; count it as playing until stopped.
+        var duration = source.Clip.Duration;
+        return source.Loop || duration <= 0 || _clock.RealtimeSinceStartup - start < duration;
+    }
+
+    public void Release(AudioSource source) => _startedAt.Remove(source);
+
+    /// <summary>How many times a clip of this name was asked to play.</summary>
+    public int CountPlayed(string clip)
+    {
+        var n = 0;
+        foreach (var p in _played)
+        {
+            if (p.Clip == clip)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    public void ClearRecord() => _played.Clear();
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Railhaul.Engine.Rendering;
+using Railhaul.Engine.Scenes;
+
+namespace Railhaul.Engine.UI;
+
+/// <summary>
+/// A text label drawn in its rectangle with one of the game's fonts (Latin, Cyrillic and the Chinese
+/// characters the game shows). Lines break at '\n'; <see cref="AutoShrink"/> scales a line that is too
+/// wide down to fit. Labels do not catch the pointer unless asked to.
+/// </summary>
+public sealed class Text : Graphic
+{
+    [NonSerialized]
+    private int _cachedNumber;
+
+    [NonSerialized]
+    private string? _cachedNumberText;
+
+    [SerializeField]
+    internal string _text = string.Empty;
+
+    [SerializeField]
+    internal float _fontSize = 36f;
+
+    [SerializeField]
+    internal bool _bold = true;
+
+    [SerializeField]
+    internal TextAnchor _alignment = TextAnchor.MiddleCenter;
+
+    [SerializeField]
+    internal float _lineSpacing = 1.15f;
+
+    [SerializeField]
+    internal bool _autoShrink = true;
+
+    [SerializeField]
+    internal Color _outlineColor = Color.Clear;
+
+    [SerializeField]
+    internal float _outlineWidth;
+
+    [SerializeField]
+    internal Color _shadowColor = Color.Clear;
+
+    [SerializeField]
+    internal Vector2 _shadowOffset = new(0f, 3f);
+
+    public Text() => _raycastTarget = false;
+
+    /// <summary>The shown string; null shows nothing.</summary>
+    public string Value
+    {
+        get => _text;
+        set => _text = value ?? string.Empty;
+    }
+
+    /// <summary>The height of a line's letters, in canvas units.</summary>
+    public float FontSize
+    {
+        get => _fontSize;
+        set => _fontSize = MathF.Max(1f, value);
+    }
+
+    /// <summary>Drawn with the bold face (the default: casual UIs read best in bold).</summary>
+    public bool Bold
+    {
+        get => _bold;
+        set => _bold = value;
+    }
+
+    public TextAnchor Alignment
+    {
+        get => _alignment;
+        set => _alignment = value;
+    }
+
+    /// <summary>The distance between lines as a multiple of the font size.</summary>
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set => _lineSpacing = value;
+    }
+
+    /// <summary>Shrink the letters of a line wider than the rectangle until it fits.</summary>
+    public bool AutoShrink
+    {
+        get => _autoShrink;
+        set => _autoShrink = value;
+    }
+
+    public Color OutlineColor
+    {
+        get => _outlineColor;
+        set => _outlineColor = value;
+    }
+
+    /// <summary>The outline's thickness in canvas units; 0 draws none.</summary>
+    public float OutlineWidth
+    {
+        get => _outlineWidth;
+        set => _outlineWidth = MathF.Max(0f, value);
+    }
+
+    /// <summary>The drop shadow's colour; a clear colour draws none.</summary>
+    public Color ShadowColor
+    {
+        get => _shadowColor;
+        set => _shadowColor = value;
+    }
+
+    /// <summary>The drop shadow's offset in canvas units (positive y is down).</summary>
+    public Vector2 ShadowOffset
+    {
+        get => _shadowOffset;
+        set => _shadowOffset = value;
+    }
+
+    /// <summary>Sets the label to a whole number without building a new string when it has not changed.</summary>
+    public void SetNumber(int value)
+    {
+        if (_cachedNumber != value || !ReferenceEquals(_cachedNumberText, _text))
+        {
+            _cachedNumber = value;
+            _cachedNumberText = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _text = _cachedNumberText;
+        }
+    }
+}

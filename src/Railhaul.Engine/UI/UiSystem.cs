@@ -1,0 +1,466 @@
+using System.Numerics;
+using Railhaul.Engine.Hosting;
+using Railhaul.Engine.Rendering;
+using Railhaul.Engine.Scenes;
+
+namespace Railhaul.Engine.UI;
+
+/// <summary>
+/// Lays out every canvas of a world, keeps the list of graphics in draw order, and works the pointer.
+/// Draw order: world-space canvases from far to near, then screen-space canvases by sorting order; inside
+/// a canvas, parents before children and siblings in order, so a later sibling is on top. Hit testing walks
+/// that list backwards. A press that begins on an interactable button or slider belongs to the UI: the
+/// input state is told at once (right after input is sampled, before any component reads it), so the
+/// press does not drive the train. The space bar and gamepad A are never claimed.
+/// Installed by the first <see cref="Canvas"/> created in a world, or by <see cref="Install"/>.
+/// </summary>
+public sealed class UiSystem : IWorldSystem
+{
+    public const float MinUserScale = 0.75f;
+    public const float MaxUserScale = 2f;
+
+    private static readonly Comparison<CanvasPass> DrawOrder = CompareDrawOrder;
+
+    private readonly World _world;
+    private readonly List<UiDrawItem> _items = new();
+    private readonly List<Canvas> _found = new();
+    private readonly List<CanvasPass> _passes = new();
+    private readonly List<RectTransform> _laidOut = new();
+    private readonly Screen _fallbackScreen = new();
+    private readonly HashSet<Sprite> _reportedEmpty = new();
+    private float _userScale = 1f;
+    private Camera? _mainCamera;
+
+    private UiSystem(World world) => _world = world;
+
+    /// <summary>The player's UI scale, a multiplier of every screen-space canvas, kept within 0.75..2.</summary>
+    public float UserScale
+    {
+        get => _userScale;
+        set => _userScale = float.IsNaN(value) ? 1f : Math.Clamp(value, MinUserScale, MaxUserScale);
+    }
+
+    /// <summary>This frame's graphics in draw order, as of the last layout pass.</summary>
+    public IReadOnlyList<UiDrawItem> DrawItems => _items;
+
+    /// <summary>The interactable element under the pointer, as of the last input pass.</summary>
+    public Selectable? Hovered { get; private set; }
+
+    /// <summary>The element the held pointer went down on.</summary>
+    public Selectable? Pressed { get; private set; }
+
+    /// <summary>Whether the pointer was over any graphic that catches it, as of the last input pass.</summary>
+    public bool PointerOverUi { get; private set; }
+
+    /// <summary>The world's UI system, created and hooked to the host's input step on first use.</summary>
+    public static UiSystem Install(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (world.GetSystem<UiSystem>() is { } existing)
+        {
+            return existing;
+        }
+
+        var system = new UiSystem(world);
+        world.AddSystem(system);
+        world.Services.Register(system);
+        if (world.Services.Get<GameHost>() is { } host)
+        {
+            host.InputSampled += system.ProcessInput;
+        }
+
+        return system;
+    }
+
+    /// <summary>Lays out every active canvas and rebuilds the draw list. Allocates nothing once warm.</summary>
+    public void Layout()
+    {
+        var screen = _world.Services.Get<Screen>() ?? _fallbackScreen;
+        foreach (var rt in _laidOut)
+        {
+            rt.IsLaidOut = false;
+        }
+
+        _laidOut.Clear();
+        _items.Clear();
+        _passes.Clear();
+        _found.Clear();
+        _mainCamera = null;
+        _world.FindObjectsOfType(_found);
+        foreach (var canvas in _found)
+        {
+            canvas.IsVisible = false;
+            if (!canvas.IsActiveAndEnabled || IsNested(canvas))
+            {
+                continue;
+            }
+
+            if (Prepare(canvas, screen) is { } pass)
+            {
+                _passes.Add(pass);
+            }
+        }
+
+        _passes.Sort(DrawOrder);
+        foreach (var pass in _passes)
+        {
+            pass.Canvas.IsVisible = true;
+            var state = new GroupState(1f, true, true, false, default);
+            Visit(pass.Canvas.GameObject, pass.Root, new Vector2(pass.Scale), pass.Offset, state, null, isRoot: true);
+        }
+    }
+
+    /// <summary>The top-most interactable button or slider under a screen point, or null.</summary>
+    public Selectable? HitTest(Vector2 point) => HitTest(point, out _);
+
+    /// <summary>
+    /// Walks the draw list from the top: a non-interactable element and anything under a group that lets
+    /// raycasts through are skipped; a graphic that belongs to no button or slider ends the search with
+    /// nothing (it shields what lies below it) but still counts as <paramref name="overUi"/>.
+    /// </summary>
+    public Selectable? HitTest(Vector2 point, out bool overUi)
+    {
+        overUi = false;
+        for (var i = _items.Count - 1; i >= 0; i--)
+        {
+            var item = _items[i];
+            if (!item.Raycastable || !item.Rect.Contains(point) || (item.HasClip && !item.Clip.Contains(point)))
+            {
+                continue;
+            }
+
+            overUi = true;
+            var handler = HandlerOf(item.Graphic);
+            if (handler is null)
+            {
+                return null;
+            }
+
+            if (handler.IsInteractableInHierarchy)
+            {
+                return handler;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// The input step: hover, press, drag and release against a fresh layout. Called by the host right
+    /// after input is sampled; tests without a host may call it themselves.
+    /// </summary>
+    public void ProcessInput()
+    {
+        Layout();
+        var input = _world.Input;
+        var pointer = input.PointerPosition;
+        var hit = HitTest(pointer, out var over);
+        PointerOverUi = over;
+        SetHovered(hit);
+
+        if (input.PointerPressed)
+        {
+            if (hit is not null)
+            {
+                Pressed = hit;
+                hit.IsPressed = true;
+                input.ClaimPress();
+                Deliver(hit, pointer, Phase.Down, false);
+            }
+
+            return;
+        }
+
+        if (Pressed is not { } pressed)
+        {
+            return;
+        }
+
+        if (!pressed.IsActiveAndEnabled)
+        {
+            Release();
+            return;
+        }
+
+        if (input.PointerDown)
+        {
+            Deliver(pressed, pointer, Phase.Drag, false);
+            return;
+        }
+
+        Release();
+        Deliver(pressed, pointer, Phase.Up, hit == pressed);
+    }
+
+    void IWorldSystem.OnLateUpdate() => Layout();
+
+    void IWorldSystem.OnComponentRemoved(Component component)
+    {
+        if (component == Pressed)
+        {
+            Release();
+        }
+
+        if (component == Hovered)
+        {
+            SetHovered(null);
+        }
+    }
+
+    private static int CompareDrawOrder(CanvasPass a, CanvasPass b)
+    {
+        var aScreen = a.Canvas.RenderMode == CanvasRenderMode.ScreenSpace;
+        var bScreen = b.Canvas.RenderMode == CanvasRenderMode.ScreenSpace;
+        if (aScreen != bScreen)
+        {
+            return aScreen ? 1 : -1;
+        }
+
+        var c = aScreen ? a.Canvas.SortingOrder.CompareTo(b.Canvas.SortingOrder) : b.Depth.CompareTo(a.Depth);
+        return c != 0 ? c : a.Canvas.CreationOrder.CompareTo(b.Canvas.CreationOrder);
+    }
+
+    private static bool IsNested(Canvas canvas)
+    {
+        for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is { } c && c.IsActiveAndEnabled)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static Selectable? HandlerOf(Graphic graphic)
+    {
+        for (var t = graphic.Transform; t is not null; t = t.Parent)
+        {
+            // A disabled button still owns its graphics: they are skipped with it rather than shielding what is below.
+            if (t.GameObject.GetComponent<Selectable>() is { } s)
+            {
+                return s;
+            }
+
+            if (t.GameObject.GetComponent<Canvas>() is not null)
+            {
+                break;
+            }
+        }
+
+        return null;
+    }
+
+    private static Color Multiply(Color a, Color b, float alpha) =>
+        new(Math.Clamp(a.R * b.R, 0f, 1f), Math.Clamp(a.G * b.G, 0f, 1f), Math.Clamp(a.B * b.B, 0f, 1f), Math.Clamp(a.A * b.A * alpha, 0f, 1f));
+
+    private CanvasPass? Prepare(Canvas canvas, Screen screen)
+    {
+        if (canvas.RenderMode == CanvasRenderMode.ScreenSpace)
+        {
+            var scale = Canvas.ComputeScaleFactor(screen.Width, screen.Height, canvas.ReferenceResolution, canvas.MatchWidthOrHeight, _userScale);
+            canvas.ScaleFactor = scale;
+            canvas.Depth = 0f;
+            return new CanvasPass(canvas, new Rect(0, 0, screen.Width / scale, screen.Height / scale), scale, Vector2.Zero, 0f);
+        }
+
+        var camera = canvas.WorldCamera is { } own && own.IsAlive() && own.IsActiveAndEnabled ? own : MainCamera();
+        if (camera is null)
+        {
+            return null;
+        }
+
+        var p = camera.WorldToScreenPoint(canvas.Transform.Position, screen);
+        if (p.Z <= camera.NearClip)
+        {
+            return null;
+        }
+
+        var focal = screen.Height / (2f * MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2f));
+        var pixels = canvas.WorldUnitsPerUnit * MathF.Abs(canvas.Transform.LossyScale.X) * focal / p.Z;
+        canvas.ScaleFactor = pixels;
+        canvas.Depth = p.Z;
+        var size = canvas.Size;
+        var root = new Rect(-canvas.Pivot.X * size.X, -canvas.Pivot.Y * size.Y, size.X, size.Y);
+        return new CanvasPass(canvas, root, pixels, new Vector2(p.X, p.Y), p.Z);
+    }
+
+    private Camera? MainCamera() => _mainCamera ??= Camera.MainOf(_world);
+
+    private void Visit(GameObject obj, Rect parentRect, Vector2 scale, Vector2 offset, GroupState state, Rect? driven, bool isRoot)
+    {
+        if (!obj.ActiveSelf)
+        {
+            return;
+        }
+
+        var rt = obj.GetComponent<RectTransform>();
+        var local = isRoot || rt is null ? parentRect : driven ?? rt.ComputeRect(parentRect);
+
+        var selectable = obj.GetComponent<Selectable>();
+        if (selectable is not null && !selectable.IsActiveAndEnabled)
+        {
+            selectable.IsInteractableInHierarchy = false;
+            selectable = null;
+        }
+
+        var group = obj.GetComponent<CanvasGroup>();
+        if (group is not null && group.IsActiveAndEnabled)
+        {
+            state = group.IgnoreParentGroups
+                ? state with { Alpha = group.Alpha, Interactable = group.Interactable, BlocksRaycasts = group.BlocksRaycasts }
+                : state with { Alpha = state.Alpha * group.Alpha, Interactable = state.Interactable && group.Interactable, BlocksRaycasts = state.BlocksRaycasts && group.BlocksRaycasts };
+        }
+
+        if (!isRoot)
+        {
+            var ls = new Vector2(obj.Transform.LocalScale.X, obj.Transform.LocalScale.Y);
+            if (selectable is { IsPressed: true, IsHovered: true })
+            {
+                ls *= selectable.PressedScale;
+            }
+
+            var pivot = local.PointAt(rt?.Pivot ?? new Vector2(0.5f, 0.5f));
+            offset += (pivot - (pivot * ls)) * scale;
+            scale *= ls;
+        }
+
+        var min = (local.Position * scale) + offset;
+        var max = ((local.Position + local.Size) * scale) + offset;
+        var screenRect = Rect.FromMinMax(Vector2.Min(min, max), Vector2.Max(min, max));
+        var pixelScale = (MathF.Abs(scale.X) + MathF.Abs(scale.Y)) / 2f;
+        if (rt is not null)
+        {
+            rt.LocalRect = local;
+            rt.ScreenRect = screenRect;
+            rt.ScreenScale = pixelScale;
+            rt.IsLaidOut = true;
+            _laidOut.Add(rt);
+        }
+
+        if (selectable is not null)
+        {
+            selectable.IsInteractableInHierarchy = selectable.Interactable && state.Interactable;
+            if (selectable.TargetGraphic is { } target)
+            {
+                target.StateTint = selectable.CurrentTint;
+            }
+        }
+
+        if (obj.GetComponent<RectMask>() is { } mask && mask.IsActiveAndEnabled)
+        {
+            state = state with { HasClip = true, Clip = state.HasClip ? state.Clip.Intersect(screenRect) : screenRect };
+        }
+
+        if (obj.GetComponent<Image>() is { Sprite.IsEmpty: true } empty && empty.IsActiveAndEnabled)
+        {
+            if (_reportedEmpty.Add(empty.Sprite!))
+            {
+                _world.Log.Warning($"Sprite '{empty.Sprite!.Name}' on '{empty.Name}' has size 0 and draws nothing.");
+            }
+        }
+        else if (obj.GetComponent<Graphic>() is { } graphic && graphic.IsActiveAndEnabled && state.Alpha > 0f)
+        {
+            var color = Multiply(graphic.Color, graphic.StateTint, state.Alpha);
+            _items.Add(new UiDrawItem(graphic, screenRect, pixelScale, color, state.Alpha, state.Clip, state.HasClip, graphic.RaycastTarget && state.BlocksRaycasts));
+        }
+        else if (obj.GetComponent<Graphic>() is { } faded && faded.IsActiveAndEnabled && faded.RaycastTarget && state.BlocksRaycasts)
+        {
+            // A fully faded graphic is not drawn but still catches the pointer, as an invisible shield.
+            _items.Add(new UiDrawItem(faded, screenRect, pixelScale, Color.Clear, 0f, state.Clip, state.HasClip, true));
+        }
+
+        var children = obj.Transform.Children;
+        if (obj.GetComponent<HorizontalLayoutGroup>() is { } row && row.IsActiveAndEnabled)
+        {
+            var x = row.StartX(local);
+            for (var i = 0; i < children.Count; i++)
+            {
+                var child = children[i].GameObject;
+                if (child.ActiveSelf && child.GetComponent<RectTransform>() is { } crt)
+                {
+                    var slot = row.ChildRect(local, crt, x);
+                    x += slot.Width + row.Spacing;
+                    Visit(child, local, scale, offset, state, slot, isRoot: false);
+                }
+                else
+                {
+                    Visit(child, local, scale, offset, state, null, isRoot: false);
+                }
+            }
+
+            return;
+        }
+
+        for (var i = 0; i < children.Count; i++)
+        {
+            Visit(children[i].GameObject, local, scale, offset, state, null, isRoot: false);
+        }
+    }
+
+    private void SetHovered(Selectable? hit)
+    {
+        if (Hovered == hit)
+        {
+            return;
+        }
+
+        if (Hovered is not null)
+        {
+            Hovered.IsHovered = false;
+        }
+
+        Hovered = hit;
+        if (hit is not null)
+        {
+            hit.IsHovered = true;
+        }
+    }
+
+    private void Release()
+    {
+        if (Pressed is { } p)
+        {
+            p.IsPressed = false;
+        }
+
+        Pressed = null;
+    }
+
+    private void Deliver(Selectable target, Vector2 pointer, Phase phase, bool overTarget)
+    {
+        try
+        {
+            switch (phase)
+            {
+                case Phase.Down:
+                    target.PointerDown(pointer);
+                    break;
+                case Phase.Drag:
+                    target.PointerDrag(pointer);
+                    break;
+                default:
+                    target.PointerUp(pointer, overTarget);
+                    break;
+            }
+        }
+#pragma warning disable CA1031 // A failing click handler is logged; the frame and the other UI go on.
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            _world.Log.Exception(ex, $"UI pointer {phase} on '{target.Name}'");
+        }
+    }
+
+    private enum Phase
+    {
+        Down,
+        Drag,
+        Up,
+    }
+
+    private readonly record struct CanvasPass(Canvas Canvas, Rect Root, float Scale, Vector2 Offset, float Depth);
+
+    private readonly record struct GroupState(float Alpha, bool Interactable, bool BlocksRaycasts, bool HasClip, Rect Clip);
+}

@@ -1,0 +1,373 @@
+using System.Globalization;
+using System.Numerics;
+using Railhaul.Engine.Hosting;
+using Railhaul.Engine.Input;
+using Railhaul.Engine.Rendering;
+using Railhaul.Engine.Scenes;
+using Railhaul.Engine.UI;
+
+namespace Railhaul.Shell;
+
+/// <summary>
+/// The desktop pause menu: Esc stops game time (time scale 0) and shows a "Paused" panel with master
+/// volume, UI scale (75 % to 200 %), fullscreen, vsync and FPS-counter settings and a Resume button; Esc
+/// again, or Resume, restores the time scale the game had. The window's rows are shown only when a window
+/// control is registered (not headless). Settings apply at once and are saved to the store on each change;
+/// a new UI scale applies when the pointer lets go of its slider, so the panel does not resize under the drag.
+/// </summary>
+public sealed class PauseOverlay : Component
+{
+    public const int OverlaySortingOrder = 1000;
+
+    private const float RowHeight = 96f;
+    private const float CardWidth = 760f;
+    private const float HeaderHeight = 140f;
+    private const float FooterHeight = 170f;
+
+    private static readonly Color ToggleOff = Color.FromHex("#AEB8C4");
+
+    [NonSerialized]
+    private readonly string?[] _fpsTexts = new string?[1000];
+
+    [NonSerialized]
+    private readonly string?[] _percentTexts = new string?[201];
+
+    [NonSerialized]
+    private IShellSettingsStore _store = new InMemoryShellSettingsStore();
+
+    [NonSerialized]
+    private ShellSettings _settings = new();
+
+    [NonSerialized]
+    private IWindowControl? _window;
+
+    [NonSerialized]
+    private UiSystem? _ui;
+
+    [NonSerialized]
+    private GameObject? _panel;
+
+    [NonSerialized]
+    private UiAnimator? _cardAnimator;
+
+    [NonSerialized]
+    private Text? _fpsLabel;
+
+    [NonSerialized]
+    private Text? _uiScaleValue;
+
+    [NonSerialized]
+    private Text? _volumeValue;
+
+    [NonSerialized]
+    private float _pendingUiScale = float.NaN;
+
+    [NonSerialized]
+    private float _timeScaleBefore = 1f;
+
+    [NonSerialized]
+    private float _fpsTimer;
+
+    [NonSerialized]
+    private int _fpsFrames;
+
+    public bool IsPaused { get; private set; }
+
+    /// <summary>The settings as they are now (changes go through the overlay's controls).</summary>
+    public ShellSettings Settings => _settings;
+
+    public Button? ResumeButton { get; private set; }
+
+    public Slider? VolumeSlider { get; private set; }
+
+    public Slider? UiScaleSlider { get; private set; }
+
+    public Button? FullscreenToggle { get; private set; }
+
+    public Button? VSyncToggle { get; private set; }
+
+    public Button? FpsToggle { get; private set; }
+
+    /// <summary>Builds the overlay in the objects that persist across scene loads and applies the stored settings.</summary>
+    public static PauseOverlay Install(World world, IShellSettingsStore? store = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (world.FindObjectOfType<PauseOverlay>(includeInactive: true) is { } existing)
+        {
+            return existing;
+        }
+
+        var root = world.ActiveScene.CreateObject("PauseOverlay");
+        world.DontDestroyOnLoad(root);
+        var overlay = root.AddComponent<PauseOverlay>();
+        overlay._store = store ?? new InMemoryShellSettingsStore();
+        overlay._settings = overlay._store.Load();
+        overlay._window = world.Services.Get<IWindowControl>();
+        overlay._ui = UiSystem.Install(world);
+        overlay.Build(world.PersistentScene);
+        overlay.ApplyAll();
+        return overlay;
+    }
+
+    public void Toggle()
+    {
+        if (IsPaused)
+        {
+            Resume();
+        }
+        else
+        {
+            Pause();
+        }
+    }
+
+    public void Pause()
+    {
+        if (IsPaused)
+        {
+            return;
+        }
+
+        IsPaused = true;
+        _timeScaleBefore = Time.TimeScale;
+        Time.TimeScale = 0f;
+        RefreshControls();
+        _panel!.SetActive(true);
+        _cardAnimator!.SetBool(PopIn, true);
+    }
+
+    public void Resume()
+    {
+        if (!IsPaused)
+        {
+            return;
+        }
+
+        IsPaused = false;
+        Time.TimeScale = _timeScaleBefore;
+        _panel!.SetActive(false);
+        _cardAnimator!.SetBool(PopIn, false);
+        ApplyPendingUiScale();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.IsKeyPressed(Key.Escape))
+        {
+            Toggle();
+        }
+
+        if (!float.IsNaN(_pendingUiScale) && !Input.PointerDown)
+        {
+            ApplyPendingUiScale();
+        }
+
+        UpdateFps();
+    }
+
+    private static int PopIn => UiAnimator.StringToHash("Visible");
+
+    private void Build(Scene scene)
+    {
+        var ui = new UiBuilder(scene);
+        var canvas = ui.ScreenCanvas("PauseCanvas", OverlaySortingOrder);
+        canvas.Transform.SetParent(Transform, false);
+
+        _panel = ui.Stretch("Panel", canvas.Transform).GameObject;
+        var dim = _panel.AddComponent<Image>();
+        dim.Color = new Color(0.04f, 0.07f, 0.14f, 0.55f);
+
+        var rows = 2 + (_window is null ? 0 : 3);
+        var height = HeaderHeight + (rows * RowHeight) + FooterHeight;
+        var card = ui.Panel("Card", _panel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, height), radius: 44);
+        card.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
+        _cardAnimator = card.GameObject.AddComponent<UiAnimator>();
+        _cardAnimator.UseUnscaledTime = true;
+        _cardAnimator.PopInDuration = 0.3f;
+
+        var title = ui.Label("Title", ui.Rect("TitleRow", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(CardWidth - 80, 90), new Vector2(0.5f, 0)).Transform, "Paused", 64);
+        title.ShadowColor = new Color(0, 0, 0, 0.12f);
+
+        var y = HeaderHeight;
+        if (_window is not null)
+        {
+            VolumeSlider = SliderRow(ui, card.Transform, y, "Master volume", 0, 100, out _volumeValue);
+            VolumeSlider.OnValueChanged.AddListener(v =>
+            {
+                _settings.MasterVolume = v / 100f;
+                ApplyWindow();
+                ShowPercent(_volumeValue, v);
+                Save();
+            });
+            y += RowHeight;
+        }
+
+        UiScaleSlider = SliderRow(ui, card.Transform, y, "UI scale", 75, 200, out _uiScaleValue);
+        UiScaleSlider.OnValueChanged.AddListener(v =>
+        {
+            _pendingUiScale = v / 100f;
+            ShowPercent(_uiScaleValue, v);
+        });
+        y += RowHeight;
+
+        if (_window is not null)
+        {
+            FullscreenToggle = ToggleRow(ui, card.Transform, y, "Fullscreen", () =>
+            {
+                _settings.Fullscreen = !_settings.Fullscreen;
+                ApplyWindow();
+                Save();
+            });
+            y += RowHeight;
+            VSyncToggle = ToggleRow(ui, card.Transform, y, "VSync", () =>
+            {
+                _settings.VSync = !_settings.VSync;
+                ApplyWindow();
+                Save();
+            });
+            y += RowHeight;
+        }
+
+        FpsToggle = ToggleRow(ui, card.Transform, y, "FPS counter", () =>
+        {
+            _settings.ShowFps = !_settings.ShowFps;
+            _fpsLabel!.GameObject.SetActive(_settings.ShowFps);
+            Save();
+        });
+
+        ResumeButton = ui.Button("Resume", card.Transform, new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(380, 110), "Resume", onClick: Resume);
+        ResumeButton.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1);
+        _panel.SetActive(false);
+
+        var fpsCanvas = ui.ScreenCanvas("FpsCanvas", OverlaySortingOrder + 1);
+        fpsCanvas.Transform.SetParent(Transform, false);
+        _fpsLabel = ui.Label("Fps", ui.Rect("FpsCorner", fpsCanvas.Transform, Vector2.Zero, new Vector2(24, 16), new Vector2(260, 56)).Transform, "", 34, Color.White, TextAnchor.MiddleLeft);
+        _fpsLabel.OutlineColor = new Color(0, 0, 0, 0.75f);
+        _fpsLabel.OutlineWidth = 2.5f;
+    }
+
+    private static Slider SliderRow(UiBuilder ui, Transform card, float y, string name, float min, float max, out Text value)
+    {
+        var row = Row(ui, card, y, name);
+        value = ui.Label("Value", ui.Rect("ValueBox", row, new Vector2(1, 0.5f), new Vector2(-330, 0), new Vector2(110, 60), new Vector2(1, 0.5f)).Transform, "", 34, alignment: TextAnchor.MiddleRight);
+        var slider = ui.Slider(name, row, new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(290, 22), min, max, min, wholeNumbers: true);
+        slider.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 0.5f);
+        return slider;
+    }
+
+    private static Button ToggleRow(UiBuilder ui, Transform card, float y, string name, Action onClick)
+    {
+        var row = Row(ui, card, y, name);
+        var toggle = ui.Button(name, row, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(150, 68), "Off", onClick: onClick);
+        toggle.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 0.5f);
+        return toggle;
+    }
+
+    private static Transform Row(UiBuilder ui, Transform card, float y, string name)
+    {
+        var row = ui.Rect(name + "Row", card, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(CardWidth - 100, RowHeight - 12), new Vector2(0.5f, 0));
+        ui.Label("Name", row.Transform, name, 38, alignment: TextAnchor.MiddleLeft);
+        return row.Transform;
+    }
+
+    private static void ShowToggle(Button? toggle, bool on)
+    {
+        if (toggle is null || toggle.GetComponent<Image>() is not { } body)
+        {
+            return;
+        }
+
+        var color = on ? UiBuilder.AccentColor : ToggleOff;
+        body.Color = color;
+        body.ShadowColor = new Color(color.R * 0.62f, color.G * 0.62f, color.B * 0.62f, 1f);
+        toggle.GameObject.GetComponentInChildren<Text>(includeInactive: true)!.Value = on ? "On" : "Off";
+    }
+
+    private void ShowPercent(Text? label, float value)
+    {
+        if (label is null)
+        {
+            return;
+        }
+
+        var v = Math.Clamp((int)MathF.Round(value), 0, _percentTexts.Length - 1);
+        label.Value = _percentTexts[v] ??= v.ToString(CultureInfo.InvariantCulture) + " %";
+    }
+
+    private void RefreshControls()
+    {
+        if (VolumeSlider is not null)
+        {
+            VolumeSlider.SetValueWithoutNotify(MathF.Round(_settings.MasterVolume * 100f));
+            ShowPercent(_volumeValue, VolumeSlider.Value);
+        }
+
+        UiScaleSlider!.SetValueWithoutNotify(MathF.Round(_settings.UiScale * 100f));
+        ShowPercent(_uiScaleValue, UiScaleSlider.Value);
+        ShowToggle(FullscreenToggle, _settings.Fullscreen);
+        ShowToggle(VSyncToggle, _settings.VSync);
+        ShowToggle(FpsToggle, _settings.ShowFps);
+    }
+
+    private void ApplyAll()
+    {
+        _ui!.UserScale = _settings.UiScale;
+        ApplyWindow();
+        _fpsLabel!.GameObject.SetActive(_settings.ShowFps);
+        RefreshControls();
+    }
+
+    private void ApplyWindow()
+    {
+        if (_window is null)
+        {
+            return;
+        }
+
+        _window.MasterVolume = _settings.MasterVolume;
+        _window.VSync = _settings.VSync;
+        if (_window.Fullscreen != _settings.Fullscreen)
+        {
+            _window.Fullscreen = _settings.Fullscreen;
+        }
+
+        ShowToggle(FullscreenToggle, _settings.Fullscreen);
+        ShowToggle(VSyncToggle, _settings.VSync);
+    }
+
+    private void ApplyPendingUiScale()
+    {
+        if (float.IsNaN(_pendingUiScale))
+        {
+            return;
+        }
+
+        _settings.UiScale = _pendingUiScale;
+        _pendingUiScale = float.NaN;
+        _ui!.UserScale = _settings.UiScale;
+        Save();
+    }
+
+    private void Save() => _store.Save(_settings);
+
+    private void UpdateFps()
+    {
+        if (!_settings.ShowFps)
+        {
+            return;
+        }
+
+        _fpsFrames++;
+        _fpsTimer += Time.UnscaledDeltaTime;
+        if (_fpsTimer < 0.5f)
+        {
+            return;
+        }
+
+        var fps = _window?.MeasuredFps ?? (int)MathF.Round(_fpsFrames / _fpsTimer);
+        fps = Math.Clamp(fps, 0, _fpsTexts.Length - 1);
+        _fpsLabel!.Value = _fpsTexts[fps] ??= fps.ToString(CultureInfo.InvariantCulture) + " FPS";
+        _fpsTimer = 0f;
+        _fpsFrames = 0;
+    }
+}

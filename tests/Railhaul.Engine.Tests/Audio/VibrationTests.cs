@@ -1,0 +1,50 @@
+using System.Numerics;
+using Railhaul.Engine.Haptics;
+using Railhaul.Engine.Hosting;
+using Railhaul.Engine.Raylib;
+
+namespace Railhaul.Engine.Tests.Audio;
+
+public class VibrationTests
+{
+    [Fact]
+    public void The_headless_service_records_pulses_in_order()
+    {
+        using var host = GameHost.CreateHeadless();
+        var service = host.World.Services.Require<IVibrationService>();
+        service.Pop();
+        service.Peek();
+        service.Pop();
+        Assert.Equal(new[] { VibrationPulse.Pop, VibrationPulse.Peek, VibrationPulse.Pop }, ((RecordingVibrationService)service).Pulses);
+    }
+
+    [Fact]
+    public void A_camera_shake_fades_out_and_a_peek_is_lighter_than_a_pop()
+    {
+        using var host = GameHost.CreateHeadless();
+        var shake = new CameraShake(host.World.Clock);
+        host.RunFrame();
+        Assert.Equal(Vector3.Zero, shake.OffsetFor(Vector3.UnitX, Vector3.UnitY));
+
+        var popPeak = PeakOver(host, shake, shake.Pop, frames: 4);
+        host.RunFrames(30);
+        Assert.Equal(Vector3.Zero, shake.OffsetFor(Vector3.UnitX, Vector3.UnitY));
+
+        var peekPeak = PeakOver(host, shake, shake.Peek, frames: 4);
+        Assert.True(popPeak > 0f && peekPeak > 0f);
+        Assert.True(peekPeak < popPeak, $"peek {peekPeak} should be lighter than pop {popPeak}");
+    }
+
+    private static float PeakOver(GameHost host, CameraShake shake, Action pulse, int frames)
+    {
+        pulse();
+        var peak = 0f;
+        for (var i = 0; i < frames; i++)
+        {
+            host.RunFrame();
+            peak = Math.Max(peak, shake.OffsetFor(Vector3.UnitX, Vector3.UnitY).Length());
+        }
+
+        return peak;
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Railhaul.Engine.Rendering;
+using Railhaul.Engine.UI;
+
+namespace Railhaul.Engine.Tests.UI;
+
+public class CanvasScalingTests
+{
+    [Theory]
+    [InlineData(1280, 720, 1f, 2f / 3f)]
+    [InlineData(1920, 1080, 1f, 1f)]
+    [InlineData(2560, 1440, 1f, 4f / 3f)]
+    [InlineData(2560, 1440, 1.5f, 2f)]
+    [InlineData(1280, 1440, 1f, 0.9428f)]
+    public void Scale_follows_the_window_and_the_player_scale(int width, int height, float userScale, float expected)
+    {
+        Assert.Equal(expected, Canvas.ComputeScaleFactor(width, height, new Vector2(1920, 1080), 0.5f, userScale), 3);
+    }
+
+    [Fact]
+    public void Resizing_the_window_keeps_a_corner_button_at_the_same_share_of_the_screen()
+    {
+        using var f = new UiFixture(1280, 720);
+        var canvas = f.ScreenCanvas();
+        var obj = f.Scene.CreateObject("Pause", canvas.Transform);
+        var rt = obj.AddComponent<RectTransform>();
+        rt.Place(new Vector2(1, 0), new Vector2(-40, 40), new Vector2(120, 120));
+        f.Ui.Layout();
+        var small = rt.ScreenRect;
+
+        f.Screen.Width = 2560;
+        f.Screen.Height = 1440;
+        f.Ui.Layout();
+        var large = rt.ScreenRect;
+
+        Assert.Equal(new Rect(1280 - 160 * (2f / 3f), 40 * (2f / 3f), 80, 80), small, RectComparer.Instance);
+        Assert.Equal(new Rect(small.X * 2, small.Y * 2, small.Width * 2, small.Height * 2), large, RectComparer.Instance);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.75f)]
+    [InlineData(3f, 2f)]
+    [InlineData(1.25f, 1.25f)]
+    public void Player_ui_scale_is_kept_between_75_and_200_percent(float asked, float kept)
+    {
+        using var f = new UiFixture();
+        f.Ui.UserScale = asked;
+        var canvas = f.ScreenCanvas();
+        f.Ui.Layout();
+
+        Assert.Equal(kept, f.Ui.UserScale);
+        Assert.Equal(kept, canvas.ScaleFactor, 4);
+    }
+
+    [Fact]
+    public void World_panels_shrink_with_distance_and_the_nearer_one_is_drawn_last()
+    {
+        using var f = new UiFixture(1280, 720);
+        var cam = f.Scene.CreateObject("Camera").AddComponent<Camera>();
+        cam.Transform.Position = Vector3.Zero;
+        var near = WorldPanel(f, "Near", new Vector3(0, 0, 10));
+        var far = WorldPanel(f, "Far", new Vector3(0, 0, 20));
+        var behind = WorldPanel(f, "Behind", new Vector3(0, 0, -5));
+
+        f.Ui.Layout();
+
+        var nearRect = near.GetComponent<RectTransform>()!.ScreenRect;
+        var farRect = far.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal(nearRect.Width / 2f, farRect.Width, 2);
+        Assert.Equal(new Vector2(640, 360), nearRect.Center, new Vector2Comparer(0.01f));
+        Assert.Equal(new[] { "Far", "Near" }, f.Ui.DrawItems.Select(i => i.Graphic.Name));
+        Assert.False(behind.IsVisible);
+    }
+
+    private static Canvas WorldPanel(UiFixture f, string name, Vector3 position)
+    {
+        var obj = f.Scene.CreateObject(name);
+        obj.Transform.Position = position;
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.Size = new Vector2(200, 100);
+        obj.AddComponent<RectTransform>();
+        obj.AddComponent<Image>();
+        return canvas;
+    }
+
+    private sealed class RectComparer : IEqualityComparer<Rect>
+    {
+        public static readonly RectComparer Instance = new();
+
+        public bool Equals(Rect a, Rect b) =>
+            MathF.Abs(a.X - b.X) < 0.01f && MathF.Abs(a.Y - b.Y) < 0.01f && MathF.Abs(a.Width - b.Width) < 0.01f && MathF.Abs(a.Height - b.Height) < 0.01f;
+
+        public int GetHashCode(Rect obj) => 0;
+    }
+
+    private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < tolerance;
+
+        public int GetHashCode(Vector2 obj) => 0;
+    }
+}

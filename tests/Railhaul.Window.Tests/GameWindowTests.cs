@@ -1,0 +1,69 @@
+using StbImageSharp;
+
+namespace Railhaul.Window.Tests;
+
+public sealed class GameWindowTests : IDisposable
+{
+    private readonly DirectoryInfo _temp = Directory.CreateTempSubdirectory("railhaul-window-");
+
+    public void Dispose() => _temp.Delete(recursive: true);
+
+    [WindowFact]
+    public void The_game_opens_a_window_draws_frames_and_writes_a_screenshot_that_is_not_flat()
+    {
+        var shot = Path.Combine(_temp.FullName, "shot.png");
+        var data = Path.Combine(_temp.FullName, "data");
+
+        var result = GameProcess.Run(new[] { "--frames", "90", "--screenshot", shot, "--data-dir", data });
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{result}");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+
+        var colours = new HashSet<int>();
+        var bright = 0;
+        for (var i = 0; i < image.Data.Length; i += 3 * 97)
+        {
+            colours.Add((image.Data[i] << 16) | (image.Data[i + 1] << 8) | image.Data[i + 2]);
+            if (image.Data[i] + image.Data[i + 1] + image.Data[i + 2] > 3 * 40)
+            {
+                bright++;
+            }
+        }
+
+        // A lit scene has hundreds of shades; a failed draw is one colour (often black).
+        Assert.True(colours.Count > 200, $"only {colours.Count} colours in the screenshot");
+        Assert.True(bright > colours.Count, "the screenshot is mostly black");
+    }
+
+    [Fact]
+    public void An_unknown_option_prints_the_usage_and_exits_2()
+    {
+        var result = GameProcess.Run(new[] { "--no-such-option" }, withoutDisplay: true);
+
+        Assert.Equal(2, result.ExitCode);
+        var all = result.StdOut + result.StdErr;
+        Assert.Contains("--no-such-option", all, StringComparison.Ordinal);
+        Assert.Contains("--headless", all, StringComparison.Ordinal);
+        Assert.Contains("Usage", all, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_asks_for_headless_in_one_line()
+    {
+        var result = GameProcess.Run(new[] { "--frames", "5", "--data-dir", Path.Combine(_temp.FullName, "data") }, withoutDisplay: true);
+
+        Assert.NotEqual(0, result.ExitCode);
+        var line = Assert.Single(result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Contains("--headless", line, StringComparison.Ordinal);
+        Assert.Equal(string.Empty, result.StdOut.Trim());
+    }
+
+    [Fact]
+    public void A_headless_run_of_the_demo_exits_0()
+    {
+        var result = GameProcess.Run(new[] { "--headless", "--frames", "120", "--data-dir", Path.Combine(_temp.FullName, "data") }, withoutDisplay: true);
+        Assert.True(result.ExitCode == 0, result.ToString());
+    }
+}
