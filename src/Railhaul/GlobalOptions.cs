@@ -16,6 +16,10 @@ public sealed class GlobalOptions
 
     public Option<int?> Seed { get; } = new("--seed") { Description = "Seed of the game's random numbers.", Recursive = true };
 
+    public Option<string?> Level { get; } = new("--level") { Description = "Start the shipped level called NAME (a scene name such as Level_1).", Recursive = true };
+
+    public Option<string?> LevelFile { get; } = new("--level-file") { Description = "Start the level described by the file at PATH.", Recursive = true };
+
     public void AddTo(Command command)
     {
         command.Options.Add(Headless);
@@ -23,6 +27,8 @@ public sealed class GlobalOptions
         command.Options.Add(Screenshot);
         command.Options.Add(DataDir);
         command.Options.Add(Seed);
+        command.Options.Add(Level);
+        command.Options.Add(LevelFile);
     }
 
     public RunSettings Read(ParseResult parse)
@@ -33,9 +39,13 @@ public sealed class GlobalOptions
             parse.GetValue(Frames),
             parse.GetValue(Screenshot),
             string.IsNullOrWhiteSpace(dir) ? DataFolder.Default() : new DataFolder(dir),
-            parse.GetValue(Seed));
+            parse.GetValue(Seed),
+            parse.GetValue(Level),
+            parse.GetValue(LevelFile));
     }
 }
 
 /// <summary>The global options of one run, read.</summary>
-public sealed record RunSettings(bool Headless, int? Frames, string? Screenshot, DataFolder DataFolder, int? Seed);
+/// <param name="Level">The shipped level to start, by scene name; null for the first one.</param>
+/// <param name="LevelFile">A level file to start instead of a shipped level.</param>
+public sealed record RunSettings(bool Headless, int? Frames, string? Screenshot, DataFolder DataFolder, int? Seed, string? Level = null, string? LevelFile = null);

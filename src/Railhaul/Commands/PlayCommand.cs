@@ -1,3 +1,4 @@
+using GameCore.Content;
 using System.CommandLine;
 using System.Runtime.InteropServices;
 using Railhaul.Engine.Hosting;
@@ -31,6 +32,13 @@ public static class PlayCommand
             return ExitCodes.Failed;
         }
 
+        // The level is read before the window opens, so a bad file is reported without one.
+        var choice = GameStartup.ChooseLevel(settings, Console.Error, out var level);
+        if (choice != ExitCodes.Ok)
+        {
+            return choice;
+        }
+
         IPlatformBackend backend = settings.Headless ? new HeadlessBackend() : new RaylibBackend();
         GameHost host;
         try
@@ -52,7 +60,7 @@ public static class PlayCommand
         using var owned = host;
         try
         {
-            return Run(host, settings);
+            return Run(host, settings, level);
         }
         catch (MissingContentException ex)
         {
@@ -63,7 +71,7 @@ public static class PlayCommand
         }
     }
 
-    private static int Run(GameHost host, RunSettings settings)
+    private static int Run(GameHost host, RunSettings settings, LevelDefinition? level)
     {
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
         {
@@ -76,7 +84,7 @@ public static class PlayCommand
             host.Quit();
         });
 
-        var startup = GameStartup.Start(host);
+        var startup = GameStartup.Start(host, level);
         if (startup != ExitCodes.Ok)
         {
             host.Shutdown();

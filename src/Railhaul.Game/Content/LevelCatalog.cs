@@ -1,0 +1,36 @@
+namespace GameCore.Content;
+
+/// <summary>The level files shipped with the game, in <c>content/levels/</c> beside the program.</summary>
+public static class LevelCatalog
+{
+    /// <summary>The folder of the shipped levels.</summary>
+    public static string LevelsFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
+
+    /// <summary>Every shipped level file, in name order.</summary>
+    public static IReadOnlyList<string> ShippedFiles()
+    {
+        if (!Directory.Exists(LevelsFolder))
+        {
+            return Array.Empty<string>();
+        }
+
+        var files = Directory.GetFiles(LevelsFolder, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        return files;
+    }
+
+    /// <summary>
+    /// The shipped file of the scene called <paramref name="sceneName"/>, or null. Only plain scene names are
+    /// looked up, so a name cannot point outside the levels folder.
+    /// </summary>
+    public static string? FileOf(string sceneName)
+    {
+        if (string.IsNullOrWhiteSpace(sceneName) || sceneName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || sceneName.Contains("..", StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        var path = Path.Combine(LevelsFolder, sceneName + ".json");
+        return File.Exists(path) ? path : null;
+    }
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using GameCore.Player;
+
+namespace GameCore.Content;
+
+/// <summary>
+/// The checks that need the whole level: names that must exist and be unique, control point indices, and
+/// junction points that must meet. Paths are rebuilt from the list positions the reader kept.
+/// </summary>
+internal static class LevelCrossCheck
+{
+    /// <summary>How far apart the points that a junction joins may be (they should be one point).</summary>
+    public const float JunctionTolerance = 0.05f;
+
+    public static void Run(LevelDefinition level, JsonFields f)
+    {
+        var rails = level.Rails;
+        CheckSplines(rails, f);
+        CheckJunctions(rails, f);
+        CheckPlacement(rails, level.Train.Start, "$.train.start", f);
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < level.RailroadEvents.Count; i++)
+        {
+            var e = level.RailroadEvents[i];
+            var at = JsonFields.Index("$.railroadEvents", i);
+            if (e.Name.Length > 0 && !names.Add(e.Name))
+            {
+                f.Fault(at + ".name", $"another railroad event is already called \"{e.Name}\"");
+            }
+
+            CheckPlacement(rails, e.Start, at + ".start", f);
+        }
+    }
+
+    private static void CheckSplines(RailNetworkDefinition rails, JsonFields f)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < rails.Splines.Count; i++)
+        {
+            var s = rails.Splines[i];
+            var at = JsonFields.Index("$.rails.splines", i);
+            if (s.Name.Length > 0 && !names.Add(s.Name))
+            {
+                f.Fault(at + ".name", $"another spline is already called \"{s.Name}\"");
+            }
+
+            var needed = s.Closed ? 3 : 2;
+            if (s.Points.Count < needed)
+            {
+                f.Fault(at + ".points", $"has {s.Points.Count} control point(s); a{(s.Closed ? " closed" : "n open")} spline needs at least {needed}");
+                continue;
+            }
+
+            var pairs = s.Closed ? s.Points.Count : s.Points.Count - 1;
+            for (var p = 0; p < pairs; p++)
+            {
+                var next = (p + 1) % s.Points.Count;
+                if (Vector3.DistanceSquared(s.Points[p], s.Points[next]) < 1e-8f)
+                {
+                    f.Fault(JsonFields.Index(at + ".points", next), $"is at the same place as point {p}; neighbouring control points must differ");
+                }
+            }
+        }
+    }
+
+    private static void CheckJunctions(RailNetworkDefinition rails, JsonFields f)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        for (var j = 0; j < rails.Junctions.Count; j++)
+        {
+            var junction = rails.Junctions[j];
+            var at = JsonFields.Index("$.rails.junctions", j);
+            if (junction.Name.Length > 0 && !names.Add(junction.Name))
+            {
+                f.Fault(at + ".name", $"another junction is already called \"{junction.Name}\"");
+            }
+
+            if (junction.Connections.Count < 2)
+            {
+                f.Fault(at + ".connections", $"has {junction.Connections.Count} connection(s); a junction joins at least 2");
+            }
+
+            Vector3? first = null;
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            for (var c = 0; c < junction.Connections.Count; c++)
+            {
+                var connection = junction.Connections[c];
+                var cat = JsonFields.Index(at + ".connections", c);
+                if (connection.Spline.Length == 0)
+                {
+                    continue;
+                }
+
+                if (!seen.Add(connection.Spline))
+                {
+                    f.Fault(cat + ".spline", $"spline \"{connection.Spline}\" is already connected to this junction; a switch could not tell its two connections apart");
+                }
+
+                if (rails.FindSpline(connection.Spline) is not { } spline)
+                {
+                    f.Fault(cat + ".spline", $"names spline \"{connection.Spline}\", which does not exist");
+                    continue;
+                }
+
+                if (connection.Point >= spline.Points.Count)
+                {
+                    f.Fault(cat + ".point", $"{connection.Point} is out of range: spline \"{spline.Name}\" has control points 0 to {spline.Points.Count - 1}");
+                    continue;
+                }
+
+                var position = spline.Points[connection.Point];
+                if (first is null)
+                {
+                    first = position;
+                }
+                else if (Vector3.Distance(first.Value, position) > JunctionTolerance)
+                {
+                    f.Fault(cat, $"point {connection.Point} of \"{spline.Name}\" is at {Format(position)}, {Vector3.Distance(first.Value, position):0.###} units from the junction's first point {Format(first.Value)}; the points a junction joins must meet");
+                }
+            }
+
+            for (var b = 0; b < junction.Bridges.Count; b++)
+            {
+                var bridge = junction.Bridges[b];
+                var bat = JsonFields.Index(at + ".bridges", b);
+                foreach (var (key, index) in new[] { ("a", bridge.A), ("b", bridge.B) })
+                {
+                    if (index >= junction.Connections.Count)
+                    {
+                        f.Fault(bat + "." + key, $"{index} is out of range: the junction has connections 0 to {junction.Connections.Count - 1}");
+                    }
+                }
+            }
+        }
+    }
+
+    private static void CheckPlacement(RailNetworkDefinition rails, TrackPlacementDefinition placement, string path, JsonFields f)
+    {
+        if (placement.Spline.Length > 0 && rails.FindSpline(placement.Spline) is null)
+        {
+            f.Fault(path + ".spline", $"names spline \"{placement.Spline}\", which does not exist");
+        }
+
+        if (placement.Direction == Direction.None)
+        {
+            f.Fault(path + ".direction", "must be \"Forward\" or \"Backward\"");
+        }
+    }
+
+    private static string Format(Vector3 v) => FormattableString.Invariant($"[{v.X:0.###}, {v.Y:0.###}, {v.Z:0.###}]");
+}

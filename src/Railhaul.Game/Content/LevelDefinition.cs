@@ -1,0 +1,19 @@
+using GameCore.Player;
+
+namespace GameCore.Content;
+
+/// <summary>
+/// A level as its file describes it. Built only by <see cref="LevelFile"/> from a file that passed every
+/// check, so everything it names exists and every number is in range.
+/// </summary>
+/// <param name="SceneName">The scene's name: the file's name without its extension.</param>
+/// <param name="SourcePath">The file it was read from.</param>
+public sealed record LevelDefinition(
+    string SceneName,
+    string SourcePath,
+    int Version,
+    RailNetworkDefinition Rails,
+    TrainDefinition Train,
+    PlayerLevelsData Upgrades,
+    CameraRigDefinition Camera,
+    IReadOnlyList<RailroadEventDefinition> RailroadEvents);

@@ -1,0 +1,102 @@
+using System.Text.Json;
+
+namespace GameCore.Content;
+
+/// <summary>
+/// Reads and checks level files (<c>content/levels/&lt;SceneName&gt;.json</c>). A file is accepted only when
+/// nothing is wrong with it; otherwise every fault is reported with the file, the JSON path and what is wrong.
+/// </summary>
+public static class LevelFile
+{
+    /// <summary>The format version this game writes and reads.</summary>
+    public const int FormatVersion = 1;
+
+    /// <summary>Files larger than this are refused unread: no level comes near it.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    private static readonly JsonDocumentOptions Options = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = false,
+        MaxDepth = 32,
+    };
+
+    /// <summary>Reads the file at <paramref name="path"/>; the scene is named after the file.</summary>
+    public static LevelLoadResult Load(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        string text;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                return Fail(path, "$", "the file does not exist");
+            }
+
+            if (info.Length > MaxFileBytes)
+            {
+                return Fail(path, "$", $"the file is {info.Length} bytes; a level file is at most {MaxFileBytes}");
+            }
+
+            text = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return Fail(path, "$", $"the file cannot be read: {ex.Message}");
+        }
+
+        return Parse(text, path);
+    }
+
+    /// <summary>Reads a level from its text; <paramref name="path"/> names it in faults and gives the scene its name.</summary>
+    public static LevelLoadResult Parse(string json, string path)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, Options);
+        }
+        catch (JsonException ex)
+        {
+            var where = ex.LineNumber is { } line ? $" (line {line + 1}, byte {ex.BytePositionInLine + 1})" : string.Empty;
+            return Fail(path, "$", $"not valid JSON{where}: {FirstSentence(ex.Message)}");
+        }
+
+        using (document)
+        {
+            var fields = new JsonFields(path);
+            // The whole-file checks run even after faults of form, so one pass reports everything it can.
+            var level = new LevelReader(fields).Read(document.RootElement, SceneNameOf(path), path);
+            if (level is not null)
+            {
+                LevelCrossCheck.Run(level, fields);
+            }
+
+            return fields.Faults.Count == 0 && level is not null
+                ? LevelLoadResult.Valid(level)
+                : LevelLoadResult.Invalid(fields.Faults.ToArray());
+        }
+    }
+
+    /// <summary>The scene a level file describes: its file name without the extension.</summary>
+    public static string SceneNameOf(string path) => Path.GetFileNameWithoutExtension(path);
+
+    private static LevelLoadResult Fail(string path, string at, string message) =>
+        LevelLoadResult.Invalid(new[] { new LevelFault(path, at, message) });
+
+    // The parser's message repeats the line and position in its own words after the first sentence.
+    private static string FirstSentence(string message)
+    {
+        foreach (var marker in new[] { " LineNumber:", " Path:" })
+        {
+            var cut = message.IndexOf(marker, StringComparison.Ordinal);
+            if (cut > 0)
+            {
+                message = message[..cut];
+            }
+        }
+
+        return message.TrimEnd();
+    }
+}

@@ -1,0 +1,279 @@
+using System.Numerics;
+using GameCore.CameraControllers;
+using GameCore.Cargo;
+using GameCore.Save;
+using GameCore.Player;
+using GameCore.RailroadEvents;
+using Railhaul.Engine.Physics;
+using Railhaul.Engine.Rendering;
+using Railhaul.Engine.Scenes;
+using Railhaul.Engine.Splines;
+using Templates;
+using Templates.Audio;
+using Templates.EntitySystem;
+using Templates.Vibration;
+
+namespace GameCore.Content;
+
+/// <summary>
+/// Builds a level's scene from its definition: the only place where scene objects get their set-up values.
+/// The definition has passed every check of <see cref="LevelFile"/>, so every name it uses exists.
+/// </summary>
+public static class LevelSceneBuilder
+{
+    /// <summary>Distance between the centres of the two rails; the wheels of the bodies stand on it.</summary>
+    public const float Gauge = 1.44f;
+
+    private static readonly Material RailMaterial = new("Rail", Color.FromHex("#8C9199"));
+    private static readonly Material SleeperMaterial = new("Sleeper", Color.FromHex("#6B4A2F"));
+    private static readonly Material GroundMaterial = new("Grass", Color.FromHex("#7DB85B"));
+
+    public static void Build(Scene scene, LevelDefinition level)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(level);
+        var game = scene.CreateObject("Game");
+        game.AddComponent<Observer>();
+        game.AddComponent<StartOnFirstPress>();
+        game.AddComponent<SettingsSaveData>();
+        game.AddComponent<AudioManager>();
+        game.AddComponent<VibrationManager>();
+        var light = scene.CreateObject("Sun");
+        light.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.95f, 0f);
+        light.AddComponent<DirectionalLight>();
+
+        var splines = BuildRails(scene, level.Rails);
+        BuildGround(scene, level.Rails);
+        BuildTrain(scene, level, splines);
+        BuildStartPoint(scene, level.Train.Start, splines);
+        foreach (var e in level.RailroadEvents)
+        {
+            BuildPassingTrain(scene, e, splines);
+        }
+
+        Scenery.Plant(scene, level.Rails);
+    }
+
+    internal static SplineDirection ToSpline(Direction direction) =>
+        direction == Direction.Backward ? SplineDirection.Backward : SplineDirection.Forward;
+
+    private static Dictionary<string, Spline> BuildRails(Scene scene, RailNetworkDefinition rails)
+    {
+        var root = scene.CreateObject("Rails");
+        var splines = new Dictionary<string, Spline>(StringComparer.Ordinal);
+        foreach (var s in rails.Splines)
+        {
+            var obj = scene.CreateObject(s.Name, root.Transform);
+            var spline = obj.AddComponent<Spline>();
+            spline.SetPoints(s.Points, s.Closed);
+            if (s.DrawRails)
+            {
+                var track = obj.AddComponent<RailTrack>();
+                track.Gauge = Gauge;
+                track.SleeperSize = new Vector3(Gauge + 0.6f, 0.08f, 0.26f);
+                track.SleeperSpacing = 0.75f;
+                track.RailMaterial = RailMaterial;
+                track.SleeperMaterial = SleeperMaterial;
+            }
+
+            splines.Add(s.Name, spline);
+        }
+
+        foreach (var j in rails.Junctions)
+        {
+            var obj = scene.CreateObject(j.Name, root.Transform);
+            var first = rails.FindSpline(j.Connections[0].Spline)!;
+            obj.Transform.Position = first.Points[j.Connections[0].Point];
+            var node = obj.AddComponent<JunctionNode>();
+            foreach (var c in j.Connections)
+            {
+                node.AddConnection(splines[c.Spline], c.Point);
+            }
+
+            var junctionSwitch = obj.AddComponent<JunctionSwitch>();
+            junctionSwitch.bridges = j.Bridges
+                .Select(b => new Bridge { active = b.Active, a = b.A, aDirection = b.ADirection, b = b.B, bDirection = b.BDirection })
+                .ToArray();
+        }
+
+        return splines;
+    }
+
+    private static void BuildGround(Scene scene, RailNetworkDefinition rails)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var s in rails.Splines)
+        {
+            foreach (var p in s.Points)
+            {
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+
+        var centre = (min + max) / 2f;
+        var size = (max - min) + new Vector3(160f, 0f, 160f);
+        var ground = scene.CreateObject("Ground");
+        ground.Transform.Position = new Vector3(centre.X, min.Y - 0.05f, centre.Z);
+        ground.Transform.LocalScale = new Vector3(size.X, 1f, size.Z);
+        var renderer = ground.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Plane;
+        renderer.Material = GroundMaterial;
+    }
+
+    private static void BuildTrain(Scene scene, LevelDefinition level, Dictionary<string, Spline> splines)
+    {
+        var def = level.Train;
+        var root = scene.CreateObject("Train");
+
+        var loco = scene.CreateObject("Locomotive", root.Transform);
+        var movement = loco.AddComponent<PlayerMovement>();
+        movement._acceleration = def.Acceleration;
+        var follower = loco.AddComponent<SplineFollower>();
+        follower.Spline = splines[def.Start.Spline];
+        follower.Direction = ToSpline(def.Start.Direction);
+        var engineWagon = loco.AddComponent<Wagon>();
+        engineWagon.isEngine = true;
+        engineWagon.tracer = follower;
+        loco.AddComponent<TrainEngine>();
+        var collider = loco.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(1.8f, 2.6f, 4.6f);
+        collider.Center = new Vector3(0f, 1.3f, 0f);
+        var marker = loco.AddComponent<PlayerCollider>();
+        TrainModels.BuildLocomotive(loco, def.EngineModel);
+
+        var rig = scene.CreateObject("CameraRig");
+        var pivot = scene.CreateObject("Pivot", rig.Transform);
+        pivot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, level.Camera.MaxAngle * Railhaul.Engine.MathUtil.Deg2Rad);
+        var cameraObject = scene.CreateObject("Main Camera", pivot.Transform);
+        cameraObject.Transform.LocalPosition = level.Camera.CameraOffset;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = level.Camera.FieldOfView;
+
+        var cameraMovement = root.AddComponent<CameraMovement>();
+        cameraMovement._targetTransform = loco.Transform;
+        cameraMovement._movingTransform = rig.Transform;
+        cameraMovement._speed = level.Camera.FollowSpeed;
+        var tilt = root.AddComponent<CameraRotateFromSpeed>();
+        tilt._rotateTransform = pivot.Transform;
+        tilt._playerMovement = movement;
+        tilt._minAngle = level.Camera.MinAngle;
+        tilt._maxAngle = level.Camera.MaxAngle;
+        tilt._speed = level.Camera.TiltSpeed;
+        if (level.Camera.FollowRotation)
+        {
+            var turn = root.AddComponent<CameraRotateToTarget>();
+            turn._targetTransform = loco.Transform;
+            turn._rotateTransform = rig.Transform;
+            turn._speed = level.Camera.TurnSpeed;
+        }
+
+        var data = root.AddComponent<PlayerData>();
+        var singleton = root.AddComponent<PlayerSingleton>();
+        singleton._playerData = data;
+        var levels = root.AddComponent<PlayerLevelsController>();
+        levels._levelsData = level.Upgrades;
+        // A fresh record of the level until the level's data manager hands out the saved one.
+        levels._savedLevels = new SavedTrainLevels(new GameCore.Save.Level.PlayerLevelData());
+        var wagons = root.AddComponent<WagonsStack>();
+        wagons._engineWagon = engineWagon;
+        wagons._wagonPrefab = WagonTemplate(def);
+        wagons._parent = root.Transform;
+        wagons._firstWagonOffset = def.FirstWagonOffset;
+
+        // The entity is added last so that every component above is on its object when it adopts them.
+        var entity = root.AddComponent<Entity>();
+        entity._components.AddRange(new EntityComponent[] { movement, engineWagon, marker });
+    }
+
+    private static Wagon WagonTemplate(TrainDefinition def)
+    {
+        var template = new GameObject("Wagon");
+        template.AddComponent<SplineTracer>();
+        var wagon = template.AddComponent<Wagon>();
+        wagon.offset = def.WagonOffset;
+        wagon.tracer = template.GetComponent<SplineTracer>();
+        TrainModels.BuildWagon(template, def.WagonModel);
+        var load = new GameObject("Load");
+        load.Transform.SetParent(template.Transform, false);
+        load.Transform.LocalPosition = TrainModels.LoadOrigin + new Vector3(-0.4f, 0f, -1.2f);
+        StorageStack stack = def.WagonModel == WagonModel.Coach ? load.AddComponent<PeopleStorageStack>() : load.AddComponent<CargoesStorageStack>();
+        stack._parent = load.Transform;
+        stack._countX = 2;
+        stack._countY = 3;
+        stack._countZ = 4;
+        stack._sizeCollider = new Vector3(0.8f, 0.5f, 0.8f);
+        wagon._storageStack = stack;
+        return wagon;
+    }
+
+    private static void BuildStartPoint(Scene scene, TrackPlacementDefinition start, Dictionary<string, Spline> splines)
+    {
+        var obj = scene.CreateObject("TrainStart");
+        var tracer = obj.AddComponent<SplineTracer>();
+        tracer.Spline = splines[start.Spline];
+        tracer.Direction = ToSpline(start.Direction);
+        tracer.SetPercent(start.Percent);
+        obj.AddComponent<TrainStartPoint>()._tracer = tracer;
+    }
+
+    private static void BuildPassingTrain(Scene scene, RailroadEventDefinition e, Dictionary<string, Spline> splines)
+    {
+        var root = scene.CreateObject(e.Name);
+        var train = scene.CreateObject("PassingTrain", root.Transform);
+        var spline = splines[e.Start.Spline];
+        var direction = ToSpline(e.Start.Direction);
+
+        var loco = scene.CreateObject("Locomotive", train.Transform);
+        loco.Tag = EndEventTrigger.RailroadEventTag;
+        var follower = loco.AddComponent<SplineFollower>();
+        follower.Spline = spline;
+        follower.Direction = direction;
+        follower.SetPercent(e.Start.Percent);
+        var engineWagon = loco.AddComponent<Wagon>();
+        engineWagon.isEngine = true;
+        engineWagon.tracer = follower;
+        loco.AddComponent<TrainEngine>();
+        var collider = loco.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(1.8f, 2.6f, 4.6f);
+        collider.Center = new Vector3(0f, 1.3f, 0f);
+        TrainModels.BuildLocomotive(loco, e.EngineModel);
+
+        var last = engineWagon;
+        for (var i = 0; i < e.Wagons; i++)
+        {
+            var obj = scene.CreateObject($"Wagon {i + 1}", train.Transform);
+            var tracer = obj.AddComponent<SplineTracer>();
+            tracer.Spline = spline;
+            tracer.Direction = direction;
+            var wagon = obj.AddComponent<Wagon>();
+            wagon.tracer = tracer;
+            wagon.offset = i == 0 ? 5f : e.WagonOffset;
+            TrainModels.BuildWagon(obj, WagonModel.Flat);
+            last.back = wagon;
+            last = wagon;
+        }
+
+        var data = train.AddComponent<TrainEventData>();
+        data._splineFollower = follower;
+        data._speed = e.Speed;
+
+        var start = Trigger(scene, root, "StartTrigger", e.StartTrigger);
+        var startTrigger = start.AddComponent<StartEventTrigger>();
+        var end = Trigger(scene, root, "EndTrigger", e.EndTrigger);
+        var endTrigger = end.AddComponent<EndEventTrigger>();
+
+        var entity = root.AddComponent<Entity>();
+        entity._components.AddRange(new EntityComponent[] { data, engineWagon, startTrigger, endTrigger });
+    }
+
+    private static GameObject Trigger(Scene scene, GameObject parent, string name, TriggerVolumeDefinition volume)
+    {
+        var obj = scene.CreateObject(name, parent.Transform);
+        obj.Transform.Position = volume.Position;
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = volume.Size;
+        return obj;
+    }
+}

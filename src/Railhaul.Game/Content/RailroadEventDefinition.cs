@@ -1,0 +1,15 @@
+namespace GameCore.Content;
+
+/// <summary>
+/// A passing train: it waits on its own spline, sets off when the player's train enters the start
+/// trigger and removes itself when it reaches the end trigger.
+/// </summary>
+public sealed record RailroadEventDefinition(
+    string Name,
+    TrackPlacementDefinition Start,
+    float Speed,
+    int Wagons,
+    float WagonOffset,
+    EngineModel EngineModel,
+    TriggerVolumeDefinition StartTrigger,
+    TriggerVolumeDefinition EndTrigger);

@@ -1,0 +1,29 @@
+using GameCore.CameraControllers;
+using Railhaul.Engine.Splines;
+
+namespace GameCore.Player;
+
+/// <summary>The train's record component: the concrete <see cref="IPlayerData"/> of the train's entity.</summary>
+public sealed class PlayerData : IPlayerData
+{
+    public override void OnEntityAwake()
+    {
+    }
+
+    public override void OnEntityUpdate()
+    {
+    }
+
+    /// <summary>
+    /// Puts the train where <paramref name="startTracer"/> stands, facing its way, moves the camera there at once
+    /// and loads the upgrade levels (whose reset sets the top speed and builds the wagon chain).
+    /// </summary>
+    public void SetStartPosition(SplineTracer startTracer)
+    {
+        ArgumentNullException.ThrowIfNull(startTracer);
+        var spline = startTracer.Spline ?? throw new InvalidOperationException($"Start point '{startTracer.Name}' is on no spline.");
+        Entity.GetComponent<WagonsStack>()!.SetNewSpline(spline, startTracer.UnclipPercent(startTracer.Percent), startTracer.Direction);
+        Entity.GetComponent<CameraMovement>()?.ForcedMovement(startTracer.Transform.Position);
+        Entity.GetComponent<PlayerLevelsController>()!.LoadPlayerData();
+    }
+}

@@ -1,0 +1,172 @@
+using System.Text.Json.Nodes;
+using GameCore.Content;
+using GameCore.Player;
+
+namespace Railhaul.Game.Tests.Content;
+
+public class LevelFileTests
+{
+    private const string Minimal = """
+        {
+          "version": 1,
+          "rails": {
+            "splines": [
+              { "name": "Loop", "closed": true, "points": [[0,0,0],[10,0,0],[10,0,10],[0,0,10]] },
+              { "name": "Spur", "points": [[10,0,0],[20,0,0]] }
+            ],
+            "junctions": [
+              { "name": "J", "connections": [ { "spline": "Loop", "point": 1 }, { "spline": "Spur", "point": 0 } ],
+                "bridges": [ { "a": 0, "aDirection": "Backward", "b": 1, "bDirection": "Forward" } ] }
+            ]
+          },
+          "train": { "acceleration": 1, "wagonOffset": 4, "start": { "spline": "Loop", "percent": 0.25, "direction": "Forward" } },
+          "upgrades": {
+            "engine": [ { "speed": 4 }, { "price": 100, "speed": 6 } ],
+            "wagonsCount": [ { "wagonsCount": 2 } ],
+            "wagonPassengersCount": [ { "passengersCount": 3 } ]
+          },
+          "railroadEvents": [
+            { "name": "Pass", "kind": "PassingTrain", "start": { "spline": "Spur", "percent": 0, "direction": "Forward" }, "speed": 5,
+              "startTrigger": { "position": [0,0,0], "size": [2,2,2] }, "endTrigger": { "position": [20,0,0], "size": [2,2,2] } }
+          ]
+        }
+        """;
+
+    public static TheoryData<string, string, string> Faults => new()
+    {
+        // mutation (JSON path = JSON value), expected fault path, expected words
+        { "$.rails.splines[0].name=\"Spur\"", "$.rails.splines[1].name", "already called \"Spur\"" },
+        { "$.rails.junctions[0].connections[1].spline=\"Nowhere\"", "$.rails.junctions[0].connections[1].spline", "\"Nowhere\", which does not exist" },
+        { "$.train.start.spline=\"Ghost\"", "$.train.start.spline", "\"Ghost\", which does not exist" },
+        { "$.railroadEvents[0].start.spline=\"Ghost\"", "$.railroadEvents[0].start.spline", "does not exist" },
+        { "$.train.wagonOffset=0", "$.train.wagonOffset", "not a positive number" },
+        { "$.train.firstWagonOffset=-5", "$.train.firstWagonOffset", "not a positive number" },
+        { "$.train.wagonOffset=\"four\"", "$.train.wagonOffset", "must be a positive number" },
+        { "$.train.acceleration=1e999", "$.train.acceleration", "not a finite number" },
+        { "$.train.start.percent=1.5", "$.train.start.percent", "percent from 0 to 1" },
+        { "$.rails.splines[1].points=[[0,0,0]]", "$.rails.splines[1].points", "at least 2" },
+        { "$.rails.splines[0].points=[[0,0,0],[1,0,0]]", "$.rails.splines[0].points", "closed spline needs at least 3" },
+        { "$.rails.splines[1].points[1]=[10,0,0]", "$.rails.splines[1].points[1]", "same place as point 0" },
+        { "$.rails.junctions[0].connections[0].point=9", "$.rails.junctions[0].connections[0].point", "9 is out of range" },
+        { "$.rails.junctions[0].connections[0].point=2", "$.rails.junctions[0].connections[1]", "must meet" },
+        { "$.rails.junctions[0].bridges[0].b=2", "$.rails.junctions[0].bridges[0].b", "connections 0 to 1" },
+        { "$.rails.junctions[0].bridges[0].aDirection=\"Sideways\"", "$.rails.junctions[0].bridges[0].aDirection", "one of \"None\", \"Forward\", \"Backward\"" },
+        { "$.upgrades.engine=[]", "$.upgrades.engine", "at least one level" },
+        { "$.upgrades.engine[1].price=-1", "$.upgrades.engine[1].price", "out of range" },
+        { "$.upgrades.wagonsCount[0].wagonsCount=65", "$.upgrades.wagonsCount[0].wagonsCount", "out of range" },
+        { "$.railroadEvents[0].endTrigger.size=[2,0,2]", "$.railroadEvents[0].endTrigger.size[1]", "not a positive number" },
+        { "$.version=2", "$.version", "reads version 1" },
+        { "$.surprise=1", "$.surprise", "not a known field" },
+        { "$.train.wheels=4", "$.train.wheels", "not a known field" },
+    };
+
+    [Fact]
+    public void Shipped_levels_are_all_valid()
+    {
+        var files = LevelCatalog.ShippedFiles();
+        Assert.Contains(files, f => LevelFile.SceneNameOf(f) == "Level_1");
+        foreach (var file in files)
+        {
+            var result = LevelFile.Load(file);
+            Assert.True(result.IsValid, result.Message);
+        }
+    }
+
+    [Fact]
+    public void Minimal_level_reads_with_its_defaults()
+    {
+        var result = LevelFile.Parse(Minimal, "/levels/Test_7.json");
+
+        Assert.True(result.IsValid, result.Message);
+        var level = result.Level!;
+        Assert.Equal("Test_7", level.SceneName);
+        Assert.Equal(5f, level.Train.FirstWagonOffset);
+        Assert.Equal(Direction.Backward, level.Rails.Junctions[0].Bridges[0].ADirection);
+        Assert.True(level.Rails.Junctions[0].Bridges[0].Active);
+        Assert.Equal(1, level.Upgrades.GetMaxEngineTrainLevel);
+        Assert.Equal(0, level.Upgrades.GetEngineTrainLevelData(0)!.GetPrice);
+        Assert.Equal(45f, level.Camera.MaxAngle);
+    }
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_fault_is_reported_with_file_path_and_reason(string mutation, string path, string words)
+    {
+        var result = LevelFile.Parse(Mutate(Minimal, mutation), "bad.json");
+
+        Assert.False(result.IsValid);
+        Assert.Null(result.Level);
+        Assert.Contains(result.Faults, f => f.File == "bad.json" && f.Path == path && f.Message.Contains(words, StringComparison.Ordinal));
+        Assert.Contains($"bad.json: {path}: ", result.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Every_fault_of_a_file_is_reported_not_just_the_first()
+    {
+        var json = Mutate(Mutate(Mutate(Minimal, "$.train.wagonOffset=0"), "$.train.start.spline=\"Ghost\""), "$.rails.junctions[0].bridges[0].a=5");
+
+        var paths = LevelFile.Parse(json, "bad.json").Faults.Select(f => f.Path).ToList();
+
+        Assert.Equal(new[] { "$.train.wagonOffset", "$.rails.junctions[0].bridges[0].a", "$.train.start.spline" }.Order(), paths.Order());
+    }
+
+    [Theory]
+    [InlineData("{ \"version\": 1, \"rails\": ")]
+    [InlineData("{ \"version\": 1 } trailing")]
+    [InlineData("")]
+    [InlineData("{ \"version\": NaN }")]
+    public void Text_that_is_not_JSON_is_refused_with_its_position(string text)
+    {
+        var result = LevelFile.Parse(text, "broken.json");
+
+        var fault = Assert.Single(result.Faults);
+        Assert.Equal("$", fault.Path);
+        Assert.StartsWith("not valid JSON (line 1, byte ", fault.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_missing_file_is_a_fault_not_an_exception()
+    {
+        var path = Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N") + ".json");
+
+        var fault = Assert.Single(LevelFile.Load(path).Faults);
+
+        Assert.Contains("does not exist", fault.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("../secrets")]
+    [InlineData("a/b")]
+    [InlineData("")]
+    public void Level_names_cannot_leave_the_levels_folder(string name) => Assert.Null(LevelCatalog.FileOf(name));
+
+    /// <summary>Sets the node at a simple JSON path (<c>$.a.b[2].c=VALUE</c>) of <paramref name="json"/>.</summary>
+    private static string Mutate(string json, string mutation)
+    {
+        var eq = mutation.IndexOf('=', StringComparison.Ordinal);
+        var path = mutation[2..eq];
+        var value = JsonNode.Parse(mutation[(eq + 1)..]);
+        var root = JsonNode.Parse(json)!;
+        var steps = path.Replace("[", ".[", StringComparison.Ordinal).Split('.');
+        JsonNode node = root;
+        for (var i = 0; i < steps.Length - 1; i++)
+        {
+            node = Step(node, steps[i])!;
+        }
+
+        var last = steps[^1];
+        if (last.StartsWith('['))
+        {
+            node.AsArray()[int.Parse(last[1..^1], System.Globalization.CultureInfo.InvariantCulture)] = value;
+        }
+        else
+        {
+            node.AsObject()[last] = value;
+        }
+
+        return root.ToJsonString();
+    }
+
+    private static JsonNode? Step(JsonNode node, string step) =>
+        step.StartsWith('[') ? node.AsArray()[int.Parse(step[1..^1], System.Globalization.CultureInfo.InvariantCulture)] : node[step];
+}
