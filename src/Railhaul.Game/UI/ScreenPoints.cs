@@ -6,8 +6,9 @@ using Railhaul.Engine.UI;
 namespace Templates.UI;
 
 /// <summary>
-/// Screen points in pixels (origin top-left, z 0) for coin flights: a laid-out UI element stands at its
-/// pivot, anything else where the main camera sees its world position.
+/// Screen points in pixels (origin top-left, z 0) for coin flights: a laid-out UI element stands at the
+/// middle of its rectangle (coins land on the middle of an icon, whatever its pivot), anything else where
+/// the main camera sees its world position.
 /// </summary>
 internal static class ScreenPoints
 {
@@ -15,8 +16,8 @@ internal static class ScreenPoints
     {
         if (transform.GameObject.GetComponent<RectTransform>() is { IsLaidOut: true } rt)
         {
-            var r = rt.ScreenRect;
-            return new Vector3(r.X + (r.Width * rt.Pivot.X), r.Y + (r.Height * rt.Pivot.Y), 0f);
+            var c = rt.ScreenRect.Center;
+            return new Vector3(c.X, c.Y, 0f);
         }
 
         return FromWorld(transform.Position, world);
