@@ -1,5 +1,3 @@
-using System.Collections;
-using Railhaul.Engine.Routines;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
 
@@ -11,11 +9,14 @@ namespace Templates.ProgressBars;
 /// how they name themselves in the log and whom they tell about the finish.
 /// </summary>
 /// <remarks>
-/// Smoothing runs in routines that resume once per physics step; each pass moves by a step that grows with
-/// the time since the routine started divided by <see cref="SmoothDuration"/>. A bar runs at most one routine
-/// of each kind: a fill routine re-reads its target on every pass, so a second one would only hurry it, and
-/// bars updated every frame would otherwise pile up a routine per frame. A new target for the value routine
-/// replaces the old one (the newest target wins) instead of leaving two routines pulling both ways.
+/// A smoothed approach makes its first pass at once (a step of 0) and one more after every physics step; each
+/// pass moves by a step that grows with the time since the approach started divided by
+/// <see cref="SmoothDuration"/>, so the approach accelerates. The passes run from the bar's physics-step hook
+/// rather than from a routine per update: a bar runs at most one approach of the value and one of the fill,
+/// and bars updated every frame neither pile up routines nor allocate. The fill's approach re-reads its target
+/// on every pass, so a second one would only hurry it; a new target for the value's approach replaces the old
+/// one (the newest target wins) instead of leaving two approaches pulling both ways. Hiding the bar's object or
+/// disabling the bar stops its approaches where they are.
 /// </remarks>
 public abstract class LineProgressBar : Component, IProgressBar
 {
@@ -38,12 +39,11 @@ public abstract class LineProgressBar : Component, IProgressBar
     [SerializeField]
     internal float smoothDuration = 1f;
 
-    // Made once and reused by every pass of every smoothing routine, so a running routine allocates nothing.
-    private readonly Wait _waitForFixedFrame = Wait.PhysicsStep;
-
-    private Routine? _valueRoutine;
+    private bool _smoothingValue;
+    private double _valueStart;
     private float _valueTarget;
-    private Routine? _fillRoutine;
+    private bool _smoothingFill;
+    private double _fillStart;
 
     public bool Finished { get; private set; }
 
@@ -63,8 +63,8 @@ public abstract class LineProgressBar : Component, IProgressBar
 
     public float SmoothDuration => smoothDuration;
 
-    /// <summary>Whether a smoothing routine of the value or of the fill is still running.</summary>
-    public bool IsSmoothing => _valueRoutine is { IsDone: false } || _fillRoutine is { IsDone: false };
+    /// <summary>Whether an approach of the value or of the fill is still under way.</summary>
+    public bool IsSmoothing => _smoothingValue || _smoothingFill;
 
     /// <summary>How the bar names itself after "Initialized " in its initialisation message.</summary>
     private protected abstract string InitializedName { get; }
@@ -122,13 +122,32 @@ public abstract class LineProgressBar : Component, IProgressBar
         Finished = true;
     }
 
+    protected override void OnPhysicsStep()
+    {
+        if (_smoothingValue)
+        {
+            StepValue();
+        }
+
+        if (_smoothingFill)
+        {
+            StepFill();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        _smoothingValue = false;
+        _smoothingFill = false;
+    }
+
     /// <summary>Tells whoever listens to this bar that it finished.</summary>
     private protected abstract void RaiseFinished();
 
     /// <summary>Starts a run: the values, the count-down test, the image's fill settings, the log line and the fill.</summary>
     private protected void InitializeValues(float minValue, float maxValue, float currentValue)
     {
-        // A value routine of the last run would drag the new run's value towards its old target.
+        // An approach of the last run would drag the new run's value towards its old target.
         StopValueSmoothing();
         Finished = false;
         MinValue = minValue;
@@ -177,12 +196,12 @@ public abstract class LineProgressBar : Component, IProgressBar
     private void StartValueSmoothing(float target)
     {
         _valueTarget = target;
-        if (_valueRoutine is { IsDone: false })
+        if (_smoothingValue)
         {
             return;
         }
 
-        // Already there: the routine would end on its first pass without touching anything.
+        // Already there: the approach would end on its first pass without touching anything.
         if (CurrentValue == target)
         {
             return;
@@ -190,19 +209,21 @@ public abstract class LineProgressBar : Component, IProgressBar
 
         if (!GameObject.ActiveInHierarchy)
         {
-            // A hidden bar runs no routines; it takes the value at once so that nothing is lost.
+            // A hidden bar runs no approach; it takes the value at once so that nothing is lost.
             CurrentValue = target;
             CheckProgress();
             UpdateVisual();
             return;
         }
 
-        _valueRoutine = StartRoutine(SmoothUpdateCurrentProgress());
+        _smoothingValue = true;
+        _valueStart = Time.Time;
+        StepValue();
     }
 
     private void StartFillSmoothing()
     {
-        if (_fillRoutine is { IsDone: false } || progressBarImage is null)
+        if (_smoothingFill || progressBarImage is null)
         {
             return;
         }
@@ -218,48 +239,47 @@ public abstract class LineProgressBar : Component, IProgressBar
             return;
         }
 
-        _fillRoutine = StartRoutine(SmoothUpdateUI());
+        _smoothingFill = true;
+        _fillStart = Time.Time;
+        StepFill();
     }
 
-    private void StopValueSmoothing()
+    private void StopValueSmoothing() => _smoothingValue = false;
+
+    /// <summary>One pass of the value's approach (SmoothUpdateCurrentProgress).</summary>
+    private void StepValue()
     {
-        if (_valueRoutine is { IsDone: false } running)
+        if (CurrentValue == _valueTarget)
         {
-            StopRoutine(running);
+            _smoothingValue = false;
+            return;
         }
 
-        _valueRoutine = null;
+        var step = (float)((Time.Time - _valueStart) / smoothDuration);
+        CurrentValue = ProgressMath.MoveTowards(CurrentValue, _valueTarget, step);
+        CheckProgress();
+        UpdateVisual();
     }
 
-    private IEnumerator SmoothUpdateCurrentProgress()
+    /// <summary>One pass of the fill's approach (SmoothUpdateUI); it never checks the finish.</summary>
+    private void StepFill()
     {
-        var t0 = Time.Time;
-        while (CurrentValue != _valueTarget)
+        if (progressBarImage is not { } image)
         {
-            var step = (float)((Time.Time - t0) / smoothDuration);
-            CurrentValue = ProgressMath.MoveTowards(CurrentValue, _valueTarget, step);
-            CheckProgress();
-            UpdateVisual();
-            yield return _waitForFixedFrame;
+            _smoothingFill = false;
+            return;
         }
-    }
 
-    private IEnumerator SmoothUpdateUI()
-    {
-        var t0 = Time.Time;
-        while (progressBarImage is { } image)
+        // Re-read on every pass, so the fill follows later value changes. A target beyond either end is taken
+        // at the end it lies past: the clamped fill could never match it, and the approach would never end.
+        var target = ProgressMath.Clamp01(CurrentVisualProgress());
+        if (image.FillAmount == target)
         {
-            // Re-read on every pass, so the fill follows later value changes. A target beyond either end is
-            // taken at the end it lies past: the clamped fill could never match it, and the routine would never end.
-            var target = ProgressMath.Clamp01(CurrentVisualProgress());
-            if (image.FillAmount == target)
-            {
-                yield break;
-            }
-
-            var step = (float)((Time.Time - t0) / smoothDuration);
-            image.FillAmount = ProgressMath.MoveTowards(image.FillAmount, target, step);
-            yield return _waitForFixedFrame;
+            _smoothingFill = false;
+            return;
         }
+
+        var step = (float)((Time.Time - _fillStart) / smoothDuration);
+        image.FillAmount = ProgressMath.MoveTowards(image.FillAmount, target, step);
     }
 }

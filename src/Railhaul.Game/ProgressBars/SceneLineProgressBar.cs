@@ -57,5 +57,6 @@ public abstract class SceneLineProgressBar<T> : LineProgressBar, SceneProgressBa
     {
         InitializeProgress -= _initializeHandler;
         UpdateProgress -= _updateHandler;
+        base.OnDisable();
     }
 }

@@ -201,23 +201,21 @@ public sealed class LineProgressBarTests : IDisposable
     }
 
     [Fact]
-    public void Updating_every_frame_with_the_same_value_keeps_at_most_one_routine()
+    public void Hiding_the_bar_stops_its_approach_where_it_is()
     {
-        var bar = _world.Bar<TestBar>(smooth: SmoothType.VisuallyOnly, smoothDuration: 2f);
+        var bar = _world.Bar<TestBar>(smooth: SmoothType.ActuallyAndVisually, smoothDuration: 5f);
         bar.Initialize(new InitialData<TestBar>(0, 1, 0));
-        var routines = _world.Game.World.Routines;
+        bar.UpdateCurrentProgress(new UpdateData<TestBar>(1));
+        _world.Frames(2);
+        var reached = bar.CurrentValue;
 
-        for (var i = 0; i < 5; i++)
-        {
-            bar.UpdateCurrentProgress(new UpdateData<TestBar>(0.8f));
-            _world.Frames(1);
-            Assert.True(routines.Count <= 1, $"{routines.Count} routines after {i + 1} updates");
-        }
+        bar.GameObject.SetActive(false);
+        bar.GameObject.SetActive(true);
+        _world.Frames(20);
 
-        _world.Frames(40);
-        bar.UpdateCurrentProgress(new UpdateData<TestBar>(0.8f));
-        Assert.Equal(0, routines.Count);
-        Assert.Equal(0.8f, bar.progressBarImage!.FillAmount, 5);
+        Assert.InRange(reached, 0.001f, 0.999f);
+        Assert.Equal(reached, bar.CurrentValue);
+        Assert.False(bar.IsSmoothing);
     }
 
     [Fact]
