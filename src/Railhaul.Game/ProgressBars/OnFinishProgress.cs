@@ -1,0 +1,6 @@
+namespace Templates.ProgressBars;
+
+/// <summary>The payload of a finish: its type alone says which class of bar finished.</summary>
+public readonly struct OnFinishProgress<T>
+{
+}

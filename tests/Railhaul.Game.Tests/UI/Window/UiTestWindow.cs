@@ -1,0 +1,91 @@
+using Raylib_cs;
+using Railhaul.Engine.Raylib.UI;
+using Railhaul.Engine.Scenes;
+using Railhaul.Engine.UI;
+using RL = Raylib_cs.Raylib;
+
+namespace Railhaul.Game.Tests.UI.Window;
+
+/// <summary>
+/// A bare raylib window that draws a world's UI with <see cref="RaylibUiRenderer"/> over a sky gradient
+/// and can capture what it drew. Frames of the world itself are run by a headless host.
+/// </summary>
+internal sealed class UiTestWindow : IDisposable
+{
+    // One window per process at a time: raylib keeps a single global window.
+    private static readonly object WindowLock = new();
+
+    private readonly RaylibUiRenderer _renderer;
+
+    public UiTestWindow(int width, int height, UiAssets assets)
+    {
+        Monitor.Enter(WindowLock);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        RL.InitWindow(width, height, "Railhaul money and bars");
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException("The test window could not be opened.");
+        }
+
+        Width = width;
+        Height = height;
+        _renderer = new RaylibUiRenderer(assets);
+        _renderer.Load(ContentRoot);
+    }
+
+    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Draws one frame of the world's UI; with <paramref name="capture"/>, returns what was drawn (unload it).</summary>
+    public Raylib_cs.Image? Draw(World world, bool capture)
+    {
+        RL.BeginDrawing();
+        RL.DrawRectangleGradientV(0, 0, Width, Height, new Raylib_cs.Color(120, 190, 240, 255), new Raylib_cs.Color(200, 230, 250, 255));
+        RL.DrawRectangle(0, (Height * 2) / 3, Width, Height / 3, new Raylib_cs.Color(120, 180, 90, 255));
+        _renderer.Draw(world);
+        Raylib_cs.Image? image = null;
+        if (capture)
+        {
+            // Drawing is batched: flush it, or the capture misses whatever is still queued.
+            Rlgl.DrawRenderBatchActive();
+            image = RL.LoadImageFromScreen();
+        }
+
+        RL.EndDrawing();
+        return image;
+    }
+
+    public void Dispose()
+    {
+        _renderer.Unload();
+        RL.CloseWindow();
+        Monitor.Exit(WindowLock);
+    }
+
+    /// <summary>Pixels of the image inside the rectangle whose colour is further than <paramref name="tolerance"/> from <paramref name="background"/>.</summary>
+    public static int CountDifferent(Raylib_cs.Image image, Rect rect, Raylib_cs.Color background, int tolerance)
+    {
+        var count = 0;
+        var x0 = Math.Max(0, (int)rect.X);
+        var y0 = Math.Max(0, (int)rect.Y);
+        var x1 = Math.Min(image.Width, (int)MathF.Ceiling(rect.Right));
+        var y1 = Math.Min(image.Height, (int)MathF.Ceiling(rect.Bottom));
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                var c = RL.GetImageColor(image, x, y);
+                if (Math.Abs(c.R - background.R) + Math.Abs(c.G - background.G) + Math.Abs(c.B - background.B) > tolerance)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+}
