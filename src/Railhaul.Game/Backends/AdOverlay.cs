@@ -21,6 +21,7 @@ public sealed class AdOverlay : Component
     private const float CardHeight = 860f;
     private const float VideoWidth = 1024f;
     private const float VideoHeight = 480f;
+    private const float TrainWidth = 560f;
     private const int MaxCachedSeconds = 600;
 
     private static readonly Color ShieldColor = new(0.03f, 0.05f, 0.12f, 0.82f);
@@ -232,7 +233,7 @@ public sealed class AdOverlay : Component
         Block(ui, "Ballast", v, new Vector2(0, 1), new Vector2(0, -92), new Vector2(VideoWidth, 26), "#A89A86", 0);
         Block(ui, "Rail", v, new Vector2(0, 1), new Vector2(0, -112), new Vector2(VideoWidth, 8), "#5A4636", 0);
 
-        _train = ui.Rect("Train", v, new Vector2(0, 1), new Vector2(0, -116), new Vector2(560, 140), new Vector2(0, 1));
+        _train = ui.Rect("Train", v, new Vector2(0, 1), new Vector2(0, -116), new Vector2(TrainWidth, 140), new Vector2(0, 1));
         var t = _train.Transform;
         string[] wagonColors = { "#3FA7F5", "#FFB627", "#3FA7F5" };
         for (var i = 0; i < wagonColors.Length; i++)
@@ -278,7 +279,8 @@ public sealed class AdOverlay : Component
     {
         var progress = _duration <= 0f ? 1f : 1f - (Remaining / _duration);
         _progressFill!.FillAmount = progress;
-        _train!.AnchoredPosition = new Vector2(-560f + (progress * (VideoWidth + 40f)), _train.AnchoredPosition.Y);
+        // The train rolls in from the left and comes to a stand in the middle as the countdown ends.
+        _train!.AnchoredPosition = new Vector2(-TrainWidth + (progress * (TrainWidth + ((VideoWidth - TrainWidth) / 2f))), _train.AnchoredPosition.Y);
 
         var seconds = Math.Clamp((int)MathF.Ceiling(Remaining), 0, MaxCachedSeconds);
         var rewarded = Kind == AdKind.Rewarded;

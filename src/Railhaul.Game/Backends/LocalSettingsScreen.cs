@@ -64,7 +64,7 @@ public sealed class LocalSettingsScreen : Component, IZelvoSettingManager
         shield.PressedTint = Color.White;
         shield.PressedScale = 1f;
 
-        var height = 140f + (3 * RowHeight) + 160f;
+        var height = 140f + (3 * RowHeight) + 190f;
         var card = ui.Panel("Card", dim.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, height), radius: 44);
         card.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
         ui.Label("Title", ui.Rect("TitleRow", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(CardWidth - 80, 90), new Vector2(0.5f, 0)).Transform, "Ad settings", 60);
