@@ -1,3 +1,5 @@
+using GameCore.Analytics;
+using GameCore.Backends;
 using GameCore.Content;
 using Railhaul.Engine.Audio;
 using Railhaul.Engine.Hosting;
@@ -79,6 +81,7 @@ public static class GameStartup
         }
 
         PauseOverlay.Install(host.World);
+        LocalZelvoSdk.Install(host.World);
         if (host.Backend is RaylibBackend window)
         {
             window.Overlays.Add(new RaylibUiRenderer(host.World.Services.Get<UiAssets>()));
@@ -99,6 +102,7 @@ public static class GameStartup
         if (host.World.Services.Get<DataFolder>() is { } folder)
         {
             host.World.Services.Register(SqlitePreferenceStore.OpenOrFallBack(folder, host.Log));
+            host.World.Services.Register<IAppMetrica>(JsonlAppMetrica.InDataFolder(folder, host.Log, host.World.TimeProvider));
         }
 
         return ExitCodes.Ok;
@@ -109,5 +113,6 @@ public static class GameStartup
     {
         ArgumentNullException.ThrowIfNull(host);
         (host.World.Services.Get<IPreferenceStore>() as IDisposable)?.Dispose();
+        (host.World.Services.Get<IAppMetrica>() as IDisposable)?.Dispose();
     }
 }

@@ -14,6 +14,7 @@ public sealed class InputState
     private bool _claimed;
     private bool _buttonTouchDown;
     private bool _touchHeldBefore;
+    private bool _touchBlocked;
 
     /// <summary>The primary touch went down this frame.</summary>
     public bool TouchPressed { get; private set; }
@@ -37,6 +38,24 @@ public sealed class InputState
     /// <summary>Whether the held pointer press began on an interactable UI element and so belongs to the UI.</summary>
     public bool PressOwnedByUi => _claimed;
 
+    /// <summary>
+    /// While true the game sees no primary touch from any source (pointer, space bar, gamepad A); the raw
+    /// pointer still works the UI. A modal overlay sets it so that input belongs to the overlay alone.
+    /// Turning it on ends a held touch at once (the touch reads released this frame).
+    /// </summary>
+    public bool TouchBlocked
+    {
+        get => _touchBlocked;
+        set
+        {
+            _touchBlocked = value;
+            if (value)
+            {
+                SetTouch(false);
+            }
+        }
+    }
+
     public bool IsKeyDown(Key key) => _keysDown.Contains(key);
 
     public bool IsKeyPressed(Key key) => _keysPressed.Contains(key);
@@ -54,7 +73,7 @@ public sealed class InputState
         }
 
         _claimed = true;
-        SetTouch(_buttonTouchDown);
+        SetTouch(!_touchBlocked && _buttonTouchDown);
     }
 
     /// <summary>Called by the backend (or a script) once per frame with the raw state.</summary>
@@ -89,7 +108,7 @@ public sealed class InputState
         // A backend that does not report its button sources apart still reveals them when the pointer is up.
         _buttonTouchDown = raw.ButtonTouchDown || (raw.TouchDown && !raw.PointerDown) || _keysDown.Contains(Key.Space);
         _touchHeldBefore = TouchHeld;
-        SetTouch(_claimed ? _buttonTouchDown : raw.TouchDown);
+        SetTouch(!_touchBlocked && (_claimed ? _buttonTouchDown : raw.TouchDown));
     }
 
     private void SetTouch(bool held)

@@ -1,0 +1,143 @@
+using GameCore.Backends;
+using Raylib_cs;
+using Railhaul.Engine.Raylib.UI;
+using Railhaul.Engine.UI;
+using Color = Raylib_cs.Color;
+using Image = Raylib_cs.Image;
+using Screen = Railhaul.Engine.Rendering.Screen;
+using Xunit.Abstractions;
+using RL = Raylib_cs.Raylib;
+
+namespace Railhaul.Game.Tests.Ads;
+
+public class AdOverlayScreenshotTests(ITestOutputHelper output)
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+
+    [WindowFact]
+    public void The_rewarded_video_overlay_draws_its_card_countdown_and_buttons_over_the_game()
+    {
+        using var f = new SdkFixture(new LocalZelvoOptions { RewardedSeconds = 12 });
+        f.Game.World.Services.Register(new Screen { Width = Width, Height = Height });
+        var rewarded = new List<bool>();
+        f.Ads.ShowRewarded(rewarded.Add);
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        RL.InitWindow(Width, Height, "Railhaul ad overlay test");
+        var renderer = new RaylibUiRenderer(new UiAssets());
+        try
+        {
+            renderer.Load(Path.Combine(AppContext.BaseDirectory, "content"));
+            var watching = Capture(f, renderer, frames: 20, "railhaul-ad-rewarded.png");
+            f.RunFor(12);
+            var done = Capture(f, renderer, frames: 4, "railhaul-ad-rewarded-done.png");
+
+            var card = f.Overlay.Card!.ScreenRect;
+            output.WriteLine($"card {card}");
+            Assert.True(card.Width > Width * 0.4f && card.Right <= Width && card.Bottom <= Height, $"card {card}");
+
+            // The card is white and the video in it is coloured; the shield around it dims the game.
+            Assert.True(CountNear(watching, card, new Color(255, 255, 255, 255), 30) > card.Area * 0.15f);
+            Assert.True(CountNear(watching, card, new Color(110, 195, 244, 255), 40) > card.Area * 0.05f);
+            var corner = RL.GetImageColor(watching, 10, 10);
+            Assert.True(corner.R + corner.G + corner.B < 3 * 90, $"corner {corner.R},{corner.G},{corner.B} is not dimmed");
+
+            // Finished: the green Collect button is drawn where the layout put it.
+            var collect = f.Overlay.PrimaryButton!.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(CountNear(done, collect, new Color(76, 195, 91, 255), 40) > collect.Area * 0.4f, $"collect {collect}");
+            Assert.Equal(0, CountNear(watching, collect, new Color(76, 195, 91, 255), 20));
+            f.Overlay.Close();
+            Assert.Equal(new[] { true }, rewarded);
+
+            f.Ads.ShowInterstitial(null, -1, true);
+            var interstitial = Capture(f, renderer, frames: 2, "railhaul-ad-interstitial.png");
+            Assert.Equal("5", f.Overlay.CloseButton!.GameObject.GetComponentInChildren<Text>()!.Value);
+            Assert.False(f.Overlay.CloseButton.IsInteractableInHierarchy);
+            RL.UnloadImage(watching);
+            RL.UnloadImage(done);
+            RL.UnloadImage(interstitial);
+        }
+        finally
+        {
+            renderer.Unload();
+            RL.CloseWindow();
+        }
+    }
+
+    [WindowFact]
+    public void The_settings_screen_draws_its_rows_and_buttons()
+    {
+        using var f = new SdkFixture();
+        f.Game.World.Services.Register(new Screen { Width = Width, Height = Height });
+        f.Store.SetString(LocalAbTesting.SampleKey, "LevelsOrder-B");
+        f.Settings.Show();
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        RL.InitWindow(Width, Height, "Railhaul SDK settings test");
+        var renderer = new RaylibUiRenderer(new UiAssets());
+        try
+        {
+            renderer.Load(Path.Combine(AppContext.BaseDirectory, "content"));
+            var shot = Capture(f, renderer, frames: 4, "railhaul-sdk-settings.png");
+            var reset = f.Settings.ResetSampleButton!.GetComponent<RectTransform>()!.ScreenRect;
+            var close = f.Settings.CloseButton!.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(CountNear(shot, reset, new Color(63, 167, 245, 255), 40) > reset.Area * 0.4f, $"reset {reset}");
+            Assert.True(CountNear(shot, close, new Color(76, 195, 91, 255), 40) > close.Area * 0.4f, $"close {close}");
+            Assert.Equal("LevelsOrder-B", f.Settings.ShownSample);
+            RL.UnloadImage(shot);
+        }
+        finally
+        {
+            renderer.Unload();
+            RL.CloseWindow();
+        }
+    }
+
+    private Image Capture(SdkFixture f, RaylibUiRenderer renderer, int frames, string name)
+    {
+        Image shot = default;
+        for (var i = 1; i <= frames; i++)
+        {
+            f.Game.Frames(1);
+            RL.BeginDrawing();
+            // A stand-in for the game behind the ad: sky, meadow and a track.
+            RL.DrawRectangleGradientV(0, 0, Width, Height, new Color(120, 190, 240, 255), new Color(200, 230, 250, 255));
+            RL.DrawRectangle(0, (Height * 2) / 3, Width, Height / 3, new Color(120, 180, 90, 255));
+            RL.DrawRectangle(0, (Height * 5) / 6, Width, 10, new Color(90, 70, 54, 255));
+            renderer.Draw(f.Game.World);
+            if (i == frames)
+            {
+                Rlgl.DrawRenderBatchActive();
+                shot = RL.LoadImageFromScreen();
+            }
+
+            RL.EndDrawing();
+        }
+
+        var path = Path.Combine(Path.GetTempPath(), name);
+        RL.ExportImage(shot, path);
+        output.WriteLine($"screenshot: {path}");
+        return shot;
+    }
+
+    private static int CountNear(Image image, Railhaul.Engine.UI.Rect rect, Color colour, int tolerance)
+    {
+        var count = 0;
+        for (var y = Math.Max(0, (int)rect.Y); y < Math.Min(image.Height, (int)rect.Bottom); y++)
+        {
+            for (var x = Math.Max(0, (int)rect.X); x < Math.Min(image.Width, (int)rect.Right); x++)
+            {
+                var c = RL.GetImageColor(image, x, y);
+                if (Math.Abs(c.R - colour.R) + Math.Abs(c.G - colour.G) + Math.Abs(c.B - colour.B) <= tolerance)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+}
