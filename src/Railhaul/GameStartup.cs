@@ -69,6 +69,13 @@ public static class GameStartup
     /// <summary>Returns an exit code: <see cref="ExitCodes.Ok"/> when the first scene (the level, or the demo without one) is on its way.</summary>
     public static int Start(GameHost host, LevelDefinition? level)
     {
+        // The stores come first: the shell, the publisher SDK and the scene all read them from their start.
+        if (host.World.Services.Get<DataFolder>() is { } folder)
+        {
+            host.World.Services.Register<IPreferenceStore>(SqlitePreferenceStore.OpenOrFallBack(folder, host.Log));
+            host.World.Services.Register<IAppMetrica>(JsonlAppMetrica.InDataFolder(folder, host.Log, host.World.TimeProvider));
+        }
+
         // The effect sounds are made now, so that no frame later stalls on them.
         var sounds = new SoundBank();
         host.World.Services.Register(sounds);
@@ -96,13 +103,6 @@ public static class GameStartup
         {
             LevelScenes.Register(host.World, level);
             host.World.LoadScene(level.SceneName);
-        }
-
-        // The scene is built at the next frame, so its components find the store on the disk.
-        if (host.World.Services.Get<DataFolder>() is { } folder)
-        {
-            host.World.Services.Register(SqlitePreferenceStore.OpenOrFallBack(folder, host.Log));
-            host.World.Services.Register<IAppMetrica>(JsonlAppMetrica.InDataFolder(folder, host.Log, host.World.TimeProvider));
         }
 
         return ExitCodes.Ok;
