@@ -3,17 +3,33 @@ using Railhaul.Engine.Hosting;
 using Railhaul.Engine.Raylib;
 using Railhaul.Engine.Raylib.UI;
 using Railhaul.Engine.UI;
-using Railhaul.Shell;
 using Railhaul.Engine.Storage;
+using Railhaul.Shell;
+using Templates;
 
 namespace Railhaul;
 
-/// <summary>Registers the game's scenes on a host and loads the first one.</summary>
+/// <summary>
+/// Readies a host for the game, in this order: the preference store on the disk, the sounds, the name hashes,
+/// the UI's files (checked before the first frame), the pause overlay (which reads its settings from the store),
+/// the scenes, then the first scene.
+/// </summary>
 public static class GameStartup
 {
+    /// <summary>A white disc, for round UI pictures: radial counters and their rings.</summary>
+    public const string CircleTexture = "ui/circle.png";
+
     /// <summary>Returns an exit code: <see cref="ExitCodes.Ok"/> when the first scene is on its way.</summary>
     public static int Start(GameHost host)
     {
+        ArgumentNullException.ThrowIfNull(host);
+
+        // First of all: the pause overlay reads its settings from the store when it is installed.
+        if (host.World.Services.Get<DataFolder>() is { } folder)
+        {
+            host.World.Services.Register(SqlitePreferenceStore.OpenOrFallBack(folder, host.Log));
+        }
+
         // The effect sounds are made now, so that no frame later stalls on them.
         var sounds = new SoundBank();
         host.World.Services.Register(sounds);
@@ -25,20 +41,27 @@ public static class GameStartup
             }
         }
 
-        PauseOverlay.Install(host.World);
+        AnimatorHashes.CacheHashes();
+        var assets = host.World.Services.Get<UiAssets>();
+        if (assets is null)
+        {
+            assets = new UiAssets();
+            host.World.Services.Register(assets);
+        }
+
+        assets.AddTexture(CircleTexture);
         if (host.Backend is RaylibBackend window)
         {
-            window.Overlays.Add(new RaylibUiRenderer(host.World.Services.Get<UiAssets>()));
+            // A missing font or texture stops the start here, before the first frame, with one line naming it.
+            var ui = new RaylibUiRenderer(assets);
+            ui.CheckFiles(window.ContentRoot);
+            window.Overlays.Add(ui);
         }
+
+        PauseOverlay.Install(host.World);
 
         DemoScene.Register(host.World);
         host.World.LoadScene(DemoScene.Name);
-
-        // The scene is built at the next frame, so its components find the store on the disk.
-        if (host.World.Services.Get<DataFolder>() is { } folder)
-        {
-            host.World.Services.Register(SqlitePreferenceStore.OpenOrFallBack(folder, host.Log));
-        }
 
         return ExitCodes.Ok;
     }

@@ -16,6 +16,8 @@ public sealed class GlobalOptions
 
     public Option<int?> Seed { get; } = new("--seed") { Description = "Seed of the game's random numbers.", Recursive = true };
 
+    public Option<string?> ContentDir { get; } = new("--content-dir") { Description = "Read fonts, textures and levels from DIR instead of content/ beside the program.", Recursive = true };
+
     public void AddTo(Command command)
     {
         command.Options.Add(Headless);
@@ -23,19 +25,23 @@ public sealed class GlobalOptions
         command.Options.Add(Screenshot);
         command.Options.Add(DataDir);
         command.Options.Add(Seed);
+        command.Options.Add(ContentDir);
     }
 
     public RunSettings Read(ParseResult parse)
     {
         var dir = parse.GetValue(DataDir);
+        var content = parse.GetValue(ContentDir);
         return new RunSettings(
             parse.GetValue(Headless),
             parse.GetValue(Frames),
             parse.GetValue(Screenshot),
             string.IsNullOrWhiteSpace(dir) ? DataFolder.Default() : new DataFolder(dir),
-            parse.GetValue(Seed));
+            parse.GetValue(Seed),
+            string.IsNullOrWhiteSpace(content) ? null : Path.GetFullPath(content));
     }
 }
 
 /// <summary>The global options of one run, read.</summary>
-public sealed record RunSettings(bool Headless, int? Frames, string? Screenshot, DataFolder DataFolder, int? Seed);
+/// <param name="ContentDir">The content folder, or null for content/ beside the program.</param>
+public sealed record RunSettings(bool Headless, int? Frames, string? Screenshot, DataFolder DataFolder, int? Seed, string? ContentDir = null);

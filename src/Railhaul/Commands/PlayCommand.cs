@@ -31,7 +31,7 @@ public static class PlayCommand
             return ExitCodes.Failed;
         }
 
-        IPlatformBackend backend = settings.Headless ? new HeadlessBackend() : new RaylibBackend();
+        IPlatformBackend backend = settings.Headless ? new HeadlessBackend() : new RaylibBackend(settings.ContentDir);
         GameHost host;
         try
         {
@@ -56,9 +56,10 @@ public static class PlayCommand
         }
         catch (MissingContentException ex)
         {
-            // Content is first needed while the first scene is built and drawn: one line, no stack trace.
+            // Content is first needed at start-up and while the first scene is built and drawn: one line, no stack trace.
             Console.Error.WriteLine(ex.Message);
             host.Shutdown();
+            GameStartup.Stop(host);
             return ExitCodes.Failed;
         }
     }

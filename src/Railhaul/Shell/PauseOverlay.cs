@@ -4,6 +4,7 @@ using Railhaul.Engine.Hosting;
 using Railhaul.Engine.Input;
 using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
+using Railhaul.Engine.Storage;
 using Railhaul.Engine.UI;
 
 namespace Railhaul.Shell;
@@ -88,7 +89,11 @@ public sealed class PauseOverlay : Component
 
     public Button? FpsToggle { get; private set; }
 
-    /// <summary>Builds the overlay in the objects that persist across scene loads and applies the stored settings.</summary>
+    /// <summary>
+    /// Builds the overlay in the objects that persist across scene loads and applies the stored settings; without
+    /// a <paramref name="store"/> they are kept in the world's preference store, which must be the one on the disk
+    /// by now, since the settings are read here.
+    /// </summary>
     public static PauseOverlay Install(World world, IShellSettingsStore? store = null)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -100,7 +105,9 @@ public sealed class PauseOverlay : Component
         var root = world.ActiveScene.CreateObject("PauseOverlay");
         world.DontDestroyOnLoad(root);
         var overlay = root.AddComponent<PauseOverlay>();
-        overlay._store = store ?? new InMemoryShellSettingsStore();
+        overlay._store = store ?? (world.Services.Get<IPreferenceStore>() is { } preferences
+            ? new PreferenceShellSettingsStore(preferences)
+            : new InMemoryShellSettingsStore());
         overlay._settings = overlay._store.Load();
         overlay._window = world.Services.Get<IWindowControl>();
         overlay._ui = UiSystem.Install(world);
@@ -165,7 +172,7 @@ public sealed class PauseOverlay : Component
         UpdateFps();
     }
 
-    private static int PopIn => UiAnimator.StringToHash("Visible");
+    private static int PopIn => NameHash.Of("Visible");
 
     private void Build(Scene scene)
     {
