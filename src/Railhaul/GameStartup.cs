@@ -45,11 +45,10 @@ public static class GameStartup
         var assets = host.World.Services.Get<UiAssets>();
         if (assets is null)
         {
-            assets = new UiAssets();
+            assets = CreateUiAssets();
             host.World.Services.Register(assets);
         }
 
-        assets.AddTexture(CircleTexture);
         if (host.Backend is RaylibBackend window)
         {
             // A missing font or texture stops the start here, before the first frame, with one line naming it.
@@ -65,6 +64,20 @@ public static class GameStartup
 
         return ExitCodes.Ok;
     }
+
+    /// <summary>The fonts and textures the game's UI loads at start-up.</summary>
+    public static UiAssets CreateUiAssets()
+    {
+        var assets = new UiAssets();
+        assets.AddTexture(CircleTexture);
+        return assets;
+    }
+
+    /// <summary>
+    /// Throws <see cref="MissingContentException"/> (its message one line naming the file) when a font or texture
+    /// the window needs is missing under <paramref name="contentRoot"/>; needs no window, so it runs before one opens.
+    /// </summary>
+    public static void CheckContent(string contentRoot) => new RaylibUiRenderer(CreateUiAssets()).CheckFiles(contentRoot);
 
     /// <summary>Closes what <see cref="Start"/> opened; runs after the host's shutdown, whose destroy hooks may still write.</summary>
     public static void Stop(GameHost host)

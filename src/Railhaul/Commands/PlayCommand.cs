@@ -31,7 +31,28 @@ public static class PlayCommand
             return ExitCodes.Failed;
         }
 
-        IPlatformBackend backend = settings.Headless ? new HeadlessBackend() : new RaylibBackend(settings.ContentDir);
+        IPlatformBackend backend;
+        if (settings.Headless)
+        {
+            backend = new HeadlessBackend();
+        }
+        else
+        {
+            var window = new RaylibBackend(settings.ContentDir);
+            try
+            {
+                // Before the window opens, so a broken install shows one line and no flash of a window.
+                GameStartup.CheckContent(window.ContentRoot);
+            }
+            catch (MissingContentException ex)
+            {
+                Console.Error.WriteLine(ex.Message);
+                return ExitCodes.Failed;
+            }
+
+            backend = window;
+        }
+
         GameHost host;
         try
         {
