@@ -56,6 +56,13 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         remove => _focus.Changed -= value;
     }
 
+    /// <summary>
+    /// When set, gives a frame's input from its frame number (the first frame is 1) in place of the mouse,
+    /// touch, keyboard and gamepad; a null result takes the real devices for that frame. For diagnostic runs
+    /// and window tests that click through the real window.
+    /// </summary>
+    public Func<int, RawInput?>? ScriptedInput { get; set; }
+
     /// <summary>Drawn in order after the 3D pass each frame; each is loaded before its first draw.</summary>
     public List<IRaylibOverlay> Overlays { get; } = new();
 
@@ -187,6 +194,11 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         if (RL.IsKeyPressed(KeyboardKey.F12))
         {
             RequestScreenshotIntoDataFolder();
+        }
+
+        if (ScriptedInput is not null && _host is not null && ScriptedInput(_host.World.Clock.FrameCount + 1) is { } scripted)
+        {
+            return scripted;
         }
 
         _keys.Clear();

@@ -4,6 +4,7 @@ using Railhaul.Engine.Raylib;
 using Railhaul.Engine.Raylib.UI;
 using Railhaul.Engine.UI;
 using Railhaul.Engine.Storage;
+using Railhaul.Diagnostics;
 using Railhaul.Shell;
 using Templates;
 
@@ -20,7 +21,9 @@ public static class GameStartup
     public const string CircleTexture = "ui/circle.png";
 
     /// <summary>Returns an exit code: <see cref="ExitCodes.Ok"/> when the first scene is on its way.</summary>
-    public static int Start(GameHost host)
+    /// <param name="host">The host to ready.</param>
+    /// <param name="firstScene">The scene loaded first: the game's own, or a diagnostic scene such as <see cref="UiShowcaseScene"/>.</param>
+    public static int Start(GameHost host, string firstScene = DemoScene.Name)
     {
         ArgumentNullException.ThrowIfNull(host);
 
@@ -60,7 +63,8 @@ public static class GameStartup
         PauseOverlay.Install(host.World);
 
         DemoScene.Register(host.World);
-        host.World.LoadScene(DemoScene.Name);
+        UiShowcaseScene.Register(host.World);
+        host.World.LoadScene(firstScene);
 
         return ExitCodes.Ok;
     }
@@ -70,6 +74,11 @@ public static class GameStartup
     {
         var assets = new UiAssets();
         assets.AddTexture(CircleTexture);
+        foreach (var kind in new[] { "logs", "boards", "stone", "stone_bricks", "passenger" })
+        {
+            assets.AddTexture($"icons/cargo_{kind}.png");
+        }
+
         return assets;
     }
 

@@ -10,5 +10,6 @@ public static class CommandCatalog
         yield return PlayCommand.Create(globals);
         yield return SaveCommand.Create(globals);
         yield return PrefsCommand.Create(globals);
+        yield return DebugCommand.Create(globals);
     }
 }

@@ -17,8 +17,13 @@ public static class PlayCommand
         return command;
     }
 
-    public static int Play(RunSettings settings)
+    /// <param name="settings">The global options of the run.</param>
+    /// <param name="firstScene">The scene to open; by default the game's first scene.</param>
+    /// <param name="started">Runs once the start-up is done, before the first frame (diagnostic runs script their input here).</param>
+    /// <param name="finished">Runs after the last frame and its screenshot, before the host shuts down; its result is the exit code.</param>
+    public static int Play(RunSettings settings, string? firstScene = null, Action<GameHost>? started = null, Func<GameHost, int>? finished = null)
     {
+        ArgumentNullException.ThrowIfNull(settings);
         if (!settings.Headless && !RaylibBackend.HasDisplay())
         {
             Console.Error.WriteLine("No display found (DISPLAY and WAYLAND_DISPLAY are unset): run with --headless to play without a window.");
@@ -73,7 +78,7 @@ public static class PlayCommand
         using var owned = host;
         try
         {
-            return Run(host, settings);
+            return Run(host, settings, firstScene, started, finished);
         }
         catch (MissingContentException ex)
         {
@@ -85,7 +90,7 @@ public static class PlayCommand
         }
     }
 
-    private static int Run(GameHost host, RunSettings settings)
+    private static int Run(GameHost host, RunSettings settings, string? firstScene, Action<GameHost>? started, Func<GameHost, int>? finished)
     {
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
         {
@@ -98,7 +103,7 @@ public static class PlayCommand
             host.Quit();
         });
 
-        var startup = GameStartup.Start(host);
+        var startup = firstScene is null ? GameStartup.Start(host) : GameStartup.Start(host, firstScene);
         if (startup != ExitCodes.Ok)
         {
             host.Shutdown();
@@ -106,6 +111,7 @@ public static class PlayCommand
             return startup;
         }
 
+        started?.Invoke(host);
         host.Run(settings.Frames);
         if (settings.Screenshot is { } path && !host.TakeScreenshot(path))
         {
@@ -117,8 +123,9 @@ public static class PlayCommand
             return ExitCodes.Failed;
         }
 
+        var code = finished?.Invoke(host) ?? ExitCodes.Ok;
         host.Shutdown();
         GameStartup.Stop(host);
-        return ExitCodes.Ok;
+        return code;
     }
 }

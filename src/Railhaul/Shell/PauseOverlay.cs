@@ -192,7 +192,7 @@ public sealed class PauseOverlay : Component
         _cardAnimator.UseUnscaledTime = true;
         _cardAnimator.PopInDuration = 0.3f;
 
-        var title = ui.Label("Title", ui.Rect("TitleRow", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(CardWidth - 80, 90), new Vector2(0.5f, 0)).Transform, "Paused", 64);
+        var title = ui.Label("Title", ui.Rect("TitleRow", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(CardWidth - 80, 90), new Vector2(0.5f, 0)).Transform, "Paused", 72);
         title.ShadowColor = new Color(0, 0, 0, 0.12f);
 
         var y = HeaderHeight;
@@ -267,6 +267,8 @@ public sealed class PauseOverlay : Component
         var row = Row(ui, card, y, name);
         var toggle = ui.Button(name, row, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(150, 68), "Off", onClick: onClick);
         toggle.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 0.5f);
+        // The builder sizes a caption to the button's height; on a short toggle that reads smaller than the row's name.
+        toggle.GameObject.GetComponentInChildren<Text>()!.FontSize = 36;
         return toggle;
     }
 
