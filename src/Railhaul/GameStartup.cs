@@ -1,10 +1,11 @@
+using GameCore.Cargo;
+using Railhaul.Diagnostics;
 using Railhaul.Engine.Audio;
 using Railhaul.Engine.Hosting;
 using Railhaul.Engine.Raylib;
 using Railhaul.Engine.Raylib.UI;
-using Railhaul.Engine.UI;
 using Railhaul.Engine.Storage;
-using Railhaul.Diagnostics;
+using Railhaul.Engine.UI;
 using Railhaul.Shell;
 using Templates;
 
@@ -19,6 +20,9 @@ public static class GameStartup
 {
     /// <summary>A white disc, for round UI pictures: radial counters and their rings.</summary>
     public const string CircleTexture = "ui/circle.png";
+
+    /// <summary>The kinds of cargo that have a unit and an icon.</summary>
+    public static readonly IReadOnlyList<CargoType> CargoKinds = new[] { CargoType.Logs, CargoType.Boards, CargoType.Stone, CargoType.StoneBricks, CargoType.Passenger };
 
     /// <summary>Returns an exit code: <see cref="ExitCodes.Ok"/> when the first scene is on its way.</summary>
     /// <param name="host">The host to ready.</param>
@@ -74,9 +78,9 @@ public static class GameStartup
     {
         var assets = new UiAssets();
         assets.AddTexture(CircleTexture);
-        foreach (var kind in new[] { "logs", "boards", "stone", "stone_bricks", "passenger" })
+        foreach (var kind in CargoKinds)
         {
-            assets.AddTexture($"icons/cargo_{kind}.png");
+            assets.AddTexture(CargoUnitTemplates.IconPath(kind));
         }
 
         return assets;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameCore.Cargo;
 using Railhaul.Engine;
 using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
@@ -18,8 +19,6 @@ public static class UiShowcaseScene
 
     /// <summary>The label's text: Chinese, Latin, digits and Cyrillic, in the game's fonts.</summary>
     public const string LabelText = "免费 Bax 100 Вагоны";
-
-    private static readonly string[] CargoIcons = { "logs", "boards", "stone", "stone_bricks", "passenger" };
 
     public static void Register(World world) => world.Scenes.Register(Name, Build);
 
@@ -113,10 +112,11 @@ public static class UiShowcaseScene
         var holder = ui.Rect("LabelHolder", panel.Transform, Vector2.Zero, new Vector2(320, 100), new Vector2(540, 140));
         showcase.Label = ui.Label("Label", holder.Transform, LabelText, 56, alignment: TextAnchor.MiddleLeft);
 
-        for (var i = 0; i < CargoIcons.Length; i++)
+        var kinds = GameStartup.CargoKinds;
+        for (var i = 0; i < kinds.Count; i++)
         {
-            var icon = ui.Rect("Icon_" + CargoIcons[i], panel.Transform, Vector2.Zero, new Vector2(330 + (i * 104), 250), new Vector2(88, 88)).GameObject.AddComponent<Image>();
-            icon.Sprite = new Sprite($"icons/cargo_{CargoIcons[i]}.png");
+            var icon = ui.Rect("Icon" + kinds[i], panel.Transform, Vector2.Zero, new Vector2(330 + (i * 104), 250), new Vector2(88, 88)).GameObject.AddComponent<Image>();
+            icon.Sprite = new Sprite(CargoUnitTemplates.IconPath(kinds[i]));
             icon.PreserveAspect = true;
         }
 
