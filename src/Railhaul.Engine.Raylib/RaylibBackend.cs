@@ -15,7 +15,7 @@ namespace Railhaul.Engine.Raylib;
 /// The desktop window: a resizable 1280×720 window with vsync, the 3D pass, the 2D overlays (the UI), input
 /// from mouse, touch, keyboard and gamepad, the sound card and a camera-shake stand-in for vibration.
 /// F11 toggles fullscreen, F12 writes a screenshot into the data folder; closing the window asks the host to
-/// stop. Registers <see cref="IWindowControl"/>, <see cref="Screen"/>, <see cref="IAudioDevice"/> and
+/// stop; losing the focus or being minimised raises <see cref="FocusChanged"/>. Registers <see cref="IWindowControl"/>, <see cref="Screen"/>, <see cref="IAudioDevice"/> and
 /// <see cref="IVibrationService"/> on the world.
 /// </summary>
 public sealed class RaylibBackend : IPlatformBackend, IWindowControl
@@ -27,6 +27,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
     private readonly List<Key> _keys = new();
     private readonly List<IRaylibOverlay> _loadedOverlays = new();
     private readonly Screen _screen = new();
+    private readonly FocusWatcher _focus = new();
     private GameHost? _host;
     private SceneRenderer? _renderer;
     private RaylibAudioDevice? _audio;
@@ -47,6 +48,20 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
     public bool IsHeadless => false;
 
     public bool CloseRequested { get; private set; }
+
+    /// <summary>False when the window loses the focus or is minimised, true when it is back (polled each frame).</summary>
+    public event Action<bool>? FocusChanged
+    {
+        add => _focus.Changed += value;
+        remove => _focus.Changed -= value;
+    }
+
+    /// <summary>
+    /// When set, gives a frame's input from its frame number (the first frame is 1) in place of the mouse,
+    /// touch, keyboard and gamepad; a null result takes the real devices for that frame. For diagnostic runs
+    /// and window tests that click through the real window.
+    /// </summary>
+    public Func<int, RawInput?>? ScriptedInput { get; set; }
 
     /// <summary>Drawn in order after the 3D pass each frame; each is loaded before its first draw.</summary>
     public List<IRaylibOverlay> Overlays { get; } = new();
@@ -169,6 +184,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
             CloseRequested = true;
         }
 
+        _focus.Update(RL.IsWindowFocused(), RL.IsWindowMinimized());
         UpdateScreen();
         if (RL.IsKeyPressed(KeyboardKey.F11))
         {
@@ -178,6 +194,11 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         if (RL.IsKeyPressed(KeyboardKey.F12))
         {
             RequestScreenshotIntoDataFolder();
+        }
+
+        if (ScriptedInput is not null && _host is not null && ScriptedInput(_host.World.Clock.FrameCount + 1) is { } scripted)
+        {
+            return scripted;
         }
 
         _keys.Clear();

@@ -1,19 +1,32 @@
 using GameCore.Analytics;
 using GameCore.Backends;
 using GameCore.Content;
+using GameCore.Cargo;
+using Railhaul.Diagnostics;
 using Railhaul.Engine.Audio;
 using Railhaul.Engine.Hosting;
 using Railhaul.Engine.Raylib;
 using Railhaul.Engine.Raylib.UI;
+using Railhaul.Engine.Storage;
 using Railhaul.Engine.UI;
 using Railhaul.Shell;
-using Railhaul.Engine.Storage;
+using Templates;
 
 namespace Railhaul;
 
-/// <summary>Chooses the level to start, registers the game's scenes on a host and loads the first one.</summary>
+/// <summary>
+/// Readies a host for the game, in this order: the preference store on the disk, the sounds, the name hashes,
+/// the UI's files (checked before the first frame), the pause overlay (which reads its settings from the store),
+/// the scenes, then the first scene.
+/// </summary>
 public static class GameStartup
 {
+    /// <summary>A white disc, for round UI pictures: radial counters and their rings.</summary>
+    public const string CircleTexture = "ui/circle.png";
+
+    /// <summary>The kinds of cargo that have a unit and an icon.</summary>
+    public static readonly IReadOnlyList<CargoType> CargoKinds = new[] { CargoType.Logs, CargoType.Boards, CargoType.Stone, CargoType.StoneBricks, CargoType.Passenger };
+
     /// <summary>
     /// Reads the level the command line asks for (a file, a shipped level by name, or the first shipped level).
     /// Returns <see cref="ExitCodes.Usage"/> with the validator's message when that level cannot be built; a
@@ -66,10 +79,15 @@ public static class GameStartup
         return ExitCodes.Ok;
     }
 
-    /// <summary>Returns an exit code: <see cref="ExitCodes.Ok"/> when the first scene (the level, or the demo without one) is on its way.</summary>
-    public static int Start(GameHost host, LevelDefinition? level)
+    /// <summary>Returns an exit code: <see cref="ExitCodes.Ok"/> when the first scene is on its way.</summary>
+    /// <param name="host">The host to ready.</param>
+    /// <param name="level">The level to play; null when no level ships (the demo scene runs).</param>
+    /// <param name="firstScene">A diagnostic scene such as <see cref="UiShowcaseScene"/> to open instead of the level.</param>
+    public static int Start(GameHost host, LevelDefinition? level, string? firstScene = null)
     {
-        // The stores come first: the shell, the publisher SDK and the scene all read them from their start.
+        ArgumentNullException.ThrowIfNull(host);
+
+        // The stores come first: the pause overlay, the publisher SDK and the scene read them from their start.
         if (host.World.Services.Get<DataFolder>() is { } folder)
         {
             host.World.Services.Register<IPreferenceStore>(SqlitePreferenceStore.OpenOrFallBack(folder, host.Log));
@@ -87,26 +105,55 @@ public static class GameStartup
             }
         }
 
-        PauseOverlay.Install(host.World);
-        LocalZelvoSdk.Install(host.World);
-        if (host.Backend is RaylibBackend window)
+        AnimatorHashes.CacheHashes();
+        var assets = host.World.Services.Get<UiAssets>();
+        if (assets is null)
         {
-            window.Overlays.Add(new RaylibUiRenderer(host.World.Services.Get<UiAssets>()));
+            assets = CreateUiAssets();
+            host.World.Services.Register(assets);
         }
 
-        if (level is null)
+        if (host.Backend is RaylibBackend window)
         {
-            DemoScene.Register(host.World);
-            host.World.LoadScene(DemoScene.Name);
+            // A missing font or texture stops the start here, before the first frame, with one line naming it.
+            var ui = new RaylibUiRenderer(assets);
+            ui.CheckFiles(window.ContentRoot);
+            window.Overlays.Add(ui);
         }
-        else
+
+        PauseOverlay.Install(host.World);
+        LocalZelvoSdk.Install(host.World);
+
+        DemoScene.Register(host.World);
+        UiShowcaseScene.Register(host.World);
+        if (level is not null)
         {
             LevelScenes.Register(host.World, level);
-            host.World.LoadScene(level.SceneName);
         }
+
+        host.World.LoadScene(firstScene ?? level?.SceneName ?? DemoScene.Name);
 
         return ExitCodes.Ok;
     }
+
+    /// <summary>The fonts and textures the game's UI loads at start-up.</summary>
+    public static UiAssets CreateUiAssets()
+    {
+        var assets = new UiAssets();
+        assets.AddTexture(CircleTexture);
+        foreach (var kind in CargoKinds)
+        {
+            assets.AddTexture(CargoUnitTemplates.IconPath(kind));
+        }
+
+        return assets;
+    }
+
+    /// <summary>
+    /// Throws <see cref="MissingContentException"/> (its message one line naming the file) when a font or texture
+    /// the window needs is missing under <paramref name="contentRoot"/>; needs no window, so it runs before one opens.
+    /// </summary>
+    public static void CheckContent(string contentRoot) => new RaylibUiRenderer(CreateUiAssets()).CheckFiles(contentRoot);
 
     /// <summary>Closes what <see cref="Start"/> opened; runs after the host's shutdown, whose destroy hooks may still write.</summary>
     public static void Stop(GameHost host)

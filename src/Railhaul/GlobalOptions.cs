@@ -20,6 +20,8 @@ public sealed class GlobalOptions
 
     public Option<string?> LevelFile { get; } = new("--level-file") { Description = "Start the level described by the file at PATH.", Recursive = true };
 
+    public Option<string?> ContentDir { get; } = new("--content-dir") { Description = "Read fonts, textures and levels from DIR instead of content/ beside the program.", Recursive = true };
+
     public void AddTo(Command command)
     {
         command.Options.Add(Headless);
@@ -29,11 +31,13 @@ public sealed class GlobalOptions
         command.Options.Add(Seed);
         command.Options.Add(Level);
         command.Options.Add(LevelFile);
+        command.Options.Add(ContentDir);
     }
 
     public RunSettings Read(ParseResult parse)
     {
         var dir = parse.GetValue(DataDir);
+        var content = parse.GetValue(ContentDir);
         return new RunSettings(
             parse.GetValue(Headless),
             parse.GetValue(Frames),
@@ -41,11 +45,13 @@ public sealed class GlobalOptions
             string.IsNullOrWhiteSpace(dir) ? DataFolder.Default() : new DataFolder(dir),
             parse.GetValue(Seed),
             parse.GetValue(Level),
-            parse.GetValue(LevelFile));
+            parse.GetValue(LevelFile),
+            string.IsNullOrWhiteSpace(content) ? null : Path.GetFullPath(content));
     }
 }
 
 /// <summary>The global options of one run, read.</summary>
 /// <param name="Level">The shipped level to start, by scene name; null for the first one.</param>
 /// <param name="LevelFile">A level file to start instead of a shipped level.</param>
-public sealed record RunSettings(bool Headless, int? Frames, string? Screenshot, DataFolder DataFolder, int? Seed, string? Level = null, string? LevelFile = null);
+/// <param name="ContentDir">The content folder, or null for content/ beside the program.</param>
+public sealed record RunSettings(bool Headless, int? Frames, string? Screenshot, DataFolder DataFolder, int? Seed, string? Level = null, string? LevelFile = null, string? ContentDir = null);

@@ -37,6 +37,24 @@ public sealed class GameWindowTests : IDisposable
         Assert.True(bright > colours.Count, "the screenshot is mostly black");
     }
 
+    [WindowTheory]
+    [InlineData("fonts/NotoSansCJKsc-Regular-Subset.otf")]
+    [InlineData("fonts/NotoSansCJKsc-Bold-Subset.otf")]
+    [InlineData("ui/circle.png")]
+    public void A_missing_font_or_texture_stops_the_start_with_one_line_naming_it_and_exit_code_1(string file)
+    {
+        var content = Path.Combine(_temp.FullName, "content");
+        CopyFolder(Path.Combine(Path.GetDirectoryName(GameProcess.ProgramPath)!, "content"), content);
+        File.Delete(Path.Combine(content, file));
+
+        var result = GameProcess.Run(new[] { "--frames", "5", "--content-dir", content, "--data-dir", Path.Combine(_temp.FullName, "data") });
+
+        Assert.True(result.ExitCode == 1, result.ToString());
+        var line = Assert.Single(result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Contains(Path.GetFileName(file), line, StringComparison.Ordinal);
+        Assert.Equal(string.Empty, result.StdOut.Trim());
+    }
+
     [Fact]
     public void An_unknown_option_prints_the_usage_and_exits_2()
     {
@@ -65,5 +83,15 @@ public sealed class GameWindowTests : IDisposable
     {
         var result = GameProcess.Run(new[] { "--headless", "--frames", "120", "--data-dir", Path.Combine(_temp.FullName, "data") }, withoutDisplay: true);
         Assert.True(result.ExitCode == 0, result.ToString());
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
     }
 }

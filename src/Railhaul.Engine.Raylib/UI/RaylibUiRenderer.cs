@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Railhaul.Engine.Scenes;
+using Railhaul.Engine.Storage;
 using Railhaul.Engine.UI;
 using Image = Railhaul.Engine.UI.Image;
 using Rect = Railhaul.Engine.UI.Rect;
@@ -56,7 +57,7 @@ public sealed class RaylibUiRenderer : IRaylibOverlay
             var path = PathOf(font);
             if (!File.Exists(path))
             {
-                throw new FileNotFoundException($"UI font file not found: {path}", path);
+                throw new MissingContentException("font", path);
             }
         }
 
@@ -65,7 +66,7 @@ public sealed class RaylibUiRenderer : IRaylibOverlay
             var path = PathOf(texture);
             if (!File.Exists(path))
             {
-                throw new FileNotFoundException($"UI texture file not found: {path}", path);
+                throw new MissingContentException("texture", path);
             }
         }
     }

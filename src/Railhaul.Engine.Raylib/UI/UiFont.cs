@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Railhaul.Engine.Storage;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -41,7 +42,7 @@ internal sealed unsafe class UiFont : IDisposable
     {
         if (!File.Exists(path))
         {
-            throw new FileNotFoundException($"UI font file not found: {path}", path);
+            throw new MissingContentException("font", path);
         }
 
         var fonts = new Font[Sizes.Length];
@@ -55,7 +56,7 @@ internal sealed unsafe class UiFont : IDisposable
                     Raylib_cs.Raylib.UnloadFont(fonts[j]);
                 }
 
-                throw new InvalidDataException($"UI font file could not be read: {path}");
+                throw new MissingContentException($"The font file {path} could not be read as a font.");
             }
 
             Raylib_cs.Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);

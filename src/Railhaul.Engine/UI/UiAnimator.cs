@@ -4,14 +4,14 @@ using Railhaul.Engine.Scenes;
 namespace Railhaul.Engine.UI;
 
 /// <summary>
-/// A small stand-in for an animation controller: bool parameters addressed by name hash, one of which
-/// drives a pop-in — when it turns true the object scales from 0 to 1 with an overshoot; when it turns
+/// A small stand-in for an animation controller: bool parameters addressed by name hash (the engine's one
+/// name hash, <see cref="NameHash.Of"/>), one of which drives a pop-in — when it turns true the object scales from 0 to 1 with an overshoot; when it turns
 /// false the object goes back to its idle scale of 1 (or shrinks away, when asked).
 /// </summary>
 public sealed class UiAnimator : Component
 {
     [SerializeField]
-    internal int _popInParameter = StringToHash("Visible");
+    internal int _popInParameter = NameHash.Of("Visible");
 
     [SerializeField]
     internal float _popInDuration = 0.35f;
@@ -72,19 +72,6 @@ public sealed class UiAnimator : Component
 
     public bool IsAnimating => _elapsed >= 0f;
 
-    /// <summary>The 32-bit FNV-1a hash of a parameter or state name; the same name always gives the same hash.</summary>
-    public static int StringToHash(string name)
-    {
-        ArgumentNullException.ThrowIfNull(name);
-        var hash = 2166136261u;
-        foreach (var c in name)
-        {
-            hash = (hash ^ c) * 16777619u;
-        }
-
-        return unchecked((int)hash);
-    }
-
     /// <summary>The back-out ease: 0 at 0, 1 at 1, swinging past 1 in between by <paramref name="overshoot"/>.</summary>
     public static float EaseOutBack(float t, float overshoot)
     {
@@ -94,9 +81,9 @@ public sealed class UiAnimator : Component
 
     public bool GetBool(int hash) => _bools.TryGetValue(hash, out var v) && v;
 
-    public bool GetBool(string name) => GetBool(StringToHash(name));
+    public bool GetBool(string name) => GetBool(NameHash.Of(name));
 
-    public void SetBool(string name, bool value) => SetBool(StringToHash(name), value);
+    public void SetBool(string name, bool value) => SetBool(NameHash.Of(name), value);
 
     public void SetBool(int hash, bool value)
     {

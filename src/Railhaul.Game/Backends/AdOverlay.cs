@@ -203,7 +203,7 @@ public sealed class AdOverlay : Component
         }
     }
 
-    private static int PopIn => UiAnimator.StringToHash("Visible");
+    private static int PopIn => NameHash.Of("Visible");
 
     private static Image Block(UiBuilder ui, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string color, float radius)
     {

@@ -11,5 +11,6 @@ public static class CommandCatalog
         yield return SaveCommand.Create(globals);
         yield return PrefsCommand.Create(globals);
         yield return LevelsCommand.Create();
+        yield return DebugCommand.Create(globals);
     }
 }

@@ -18,8 +18,13 @@ public static class PlayCommand
         return command;
     }
 
-    public static int Play(RunSettings settings)
+    /// <param name="settings">The global options of the run.</param>
+    /// <param name="firstScene">The scene to open; by default the game's first scene.</param>
+    /// <param name="started">Runs once the start-up is done, before the first frame (diagnostic runs script their input here).</param>
+    /// <param name="finished">Runs after the last frame and its screenshot, before the host shuts down; its result is the exit code.</param>
+    public static int Play(RunSettings settings, string? firstScene = null, Action<GameHost>? started = null, Func<GameHost, int>? finished = null)
     {
+        ArgumentNullException.ThrowIfNull(settings);
         if (!settings.Headless && !RaylibBackend.HasDisplay())
         {
             Console.Error.WriteLine("No display found (DISPLAY and WAYLAND_DISPLAY are unset): run with --headless to play without a window.");
@@ -33,13 +38,38 @@ public static class PlayCommand
         }
 
         // The level is read before the window opens, so a bad file is reported without one.
-        var choice = GameStartup.ChooseLevel(settings, Console.Error, out var level);
-        if (choice != ExitCodes.Ok)
+        LevelDefinition? level = null;
+        if (firstScene is null)
         {
-            return choice;
+            var choice = GameStartup.ChooseLevel(settings, Console.Error, out level);
+            if (choice != ExitCodes.Ok)
+            {
+                return choice;
+            }
         }
 
-        IPlatformBackend backend = settings.Headless ? new HeadlessBackend() : new RaylibBackend();
+        IPlatformBackend backend;
+        if (settings.Headless)
+        {
+            backend = new HeadlessBackend();
+        }
+        else
+        {
+            var window = new RaylibBackend(settings.ContentDir);
+            try
+            {
+                // Before the window opens, so a broken install shows one line and no flash of a window.
+                GameStartup.CheckContent(window.ContentRoot);
+            }
+            catch (MissingContentException ex)
+            {
+                Console.Error.WriteLine(ex.Message);
+                return ExitCodes.Failed;
+            }
+
+            backend = window;
+        }
+
         GameHost host;
         try
         {
@@ -60,18 +90,19 @@ public static class PlayCommand
         using var owned = host;
         try
         {
-            return Run(host, settings, level);
+            return Run(host, settings, level, firstScene, started, finished);
         }
         catch (MissingContentException ex)
         {
-            // Content is first needed while the first scene is built and drawn: one line, no stack trace.
+            // Content is first needed at start-up and while the first scene is built and drawn: one line, no stack trace.
             Console.Error.WriteLine(ex.Message);
             host.Shutdown();
+            GameStartup.Stop(host);
             return ExitCodes.Failed;
         }
     }
 
-    private static int Run(GameHost host, RunSettings settings, LevelDefinition? level)
+    private static int Run(GameHost host, RunSettings settings, LevelDefinition? level, string? firstScene, Action<GameHost>? started, Func<GameHost, int>? finished)
     {
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
         {
@@ -84,7 +115,7 @@ public static class PlayCommand
             host.Quit();
         });
 
-        var startup = GameStartup.Start(host, level);
+        var startup = GameStartup.Start(host, level, firstScene);
         if (startup != ExitCodes.Ok)
         {
             host.Shutdown();
@@ -92,6 +123,7 @@ public static class PlayCommand
             return startup;
         }
 
+        started?.Invoke(host);
         host.Run(settings.Frames);
         if (settings.Screenshot is { } path && !host.TakeScreenshot(path))
         {
@@ -103,8 +135,9 @@ public static class PlayCommand
             return ExitCodes.Failed;
         }
 
+        var code = finished?.Invoke(host) ?? ExitCodes.Ok;
         host.Shutdown();
         GameStartup.Stop(host);
-        return ExitCodes.Ok;
+        return code;
     }
 }

@@ -4,6 +4,7 @@ using Railhaul.Engine.Hosting;
 using Railhaul.Engine.Input;
 using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
+using Railhaul.Engine.Storage;
 using Railhaul.Engine.UI;
 
 namespace Railhaul.Shell;
@@ -88,7 +89,11 @@ public sealed class PauseOverlay : Component
 
     public Button? FpsToggle { get; private set; }
 
-    /// <summary>Builds the overlay in the objects that persist across scene loads and applies the stored settings.</summary>
+    /// <summary>
+    /// Builds the overlay in the objects that persist across scene loads and applies the stored settings; without
+    /// a <paramref name="store"/> they are kept in the world's preference store, which must be the one on the disk
+    /// by now, since the settings are read here.
+    /// </summary>
     public static PauseOverlay Install(World world, IShellSettingsStore? store = null)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -100,7 +105,9 @@ public sealed class PauseOverlay : Component
         var root = world.ActiveScene.CreateObject("PauseOverlay");
         world.DontDestroyOnLoad(root);
         var overlay = root.AddComponent<PauseOverlay>();
-        overlay._store = store ?? new InMemoryShellSettingsStore();
+        overlay._store = store ?? (world.Services.Get<IPreferenceStore>() is { } preferences
+            ? new PreferenceShellSettingsStore(preferences)
+            : new InMemoryShellSettingsStore());
         overlay._settings = overlay._store.Load();
         overlay._window = world.Services.Get<IWindowControl>();
         overlay._ui = UiSystem.Install(world);
@@ -165,7 +172,7 @@ public sealed class PauseOverlay : Component
         UpdateFps();
     }
 
-    private static int PopIn => UiAnimator.StringToHash("Visible");
+    private static int PopIn => NameHash.Of("Visible");
 
     private void Build(Scene scene)
     {
@@ -185,7 +192,7 @@ public sealed class PauseOverlay : Component
         _cardAnimator.UseUnscaledTime = true;
         _cardAnimator.PopInDuration = 0.3f;
 
-        var title = ui.Label("Title", ui.Rect("TitleRow", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(CardWidth - 80, 90), new Vector2(0.5f, 0)).Transform, "Paused", 64);
+        var title = ui.Label("Title", ui.Rect("TitleRow", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(CardWidth - 80, 90), new Vector2(0.5f, 0)).Transform, "Paused", 72);
         title.ShadowColor = new Color(0, 0, 0, 0.12f);
 
         var y = HeaderHeight;
@@ -260,6 +267,8 @@ public sealed class PauseOverlay : Component
         var row = Row(ui, card, y, name);
         var toggle = ui.Button(name, row, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(150, 68), "Off", onClick: onClick);
         toggle.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 0.5f);
+        // The builder sizes a caption to the button's height; on a short toggle that reads smaller than the row's name.
+        toggle.GameObject.GetComponentInChildren<Text>()!.FontSize = 36;
         return toggle;
     }
 

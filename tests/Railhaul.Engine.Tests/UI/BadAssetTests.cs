@@ -1,5 +1,6 @@
 using Railhaul.Engine.Logging;
 using Railhaul.Engine.Raylib.UI;
+using Railhaul.Engine.Storage;
 using Railhaul.Engine.UI;
 
 namespace Railhaul.Engine.Tests.UI;
@@ -28,7 +29,7 @@ public class BadAssetTests
         }
 
         var missing = regular ?? bold ?? texture!;
-        var ex = Assert.Throws<FileNotFoundException>(() => new RaylibUiRenderer(assets).CheckFiles(ContentRoot));
+        var ex = Assert.Throws<MissingContentException>(() => new RaylibUiRenderer(assets).CheckFiles(ContentRoot));
 
         Assert.DoesNotContain('\n', ex.Message);
         Assert.Contains(Path.GetFileName(missing), ex.Message, StringComparison.Ordinal);

@@ -1,3 +1,4 @@
+using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
 
 namespace Railhaul.Engine.Tests.UI;
@@ -5,20 +6,12 @@ namespace Railhaul.Engine.Tests.UI;
 public class UiAnimatorTests
 {
     [Fact]
-    public void Name_hash_is_stable_and_tells_names_apart()
-    {
-        Assert.Equal(UiAnimator.StringToHash("FinishStarPopup"), UiAnimator.StringToHash("FinishStarPopup"));
-        Assert.NotEqual(UiAnimator.StringToHash("Idle"), UiAnimator.StringToHash("Speed"));
-        Assert.NotEqual(UiAnimator.StringToHash("Cargo"), UiAnimator.StringToHash("DontCargo"));
-    }
-
-    [Fact]
     public void Setting_the_pop_in_bool_grows_the_object_from_nothing_past_full_size_and_settles_at_1()
     {
         using var f = new UiFixture();
         var star = f.Element("Star", f.ScreenCanvas(), 0, 0, 100, 100);
         var animator = star.AddComponent<UiAnimator>();
-        var popup = UiAnimator.StringToHash("FinishStarPopup");
+        var popup = NameHash.Of("FinishStarPopup");
         animator.PopInParameter = popup;
         animator.PopInDuration = 0.5f;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GameCore.Cargo;
 using GameCore.Save;
+using Railhaul.Engine.Audio;
 using Railhaul.Engine.Hosting;
 using Railhaul.Engine.Logging;
 using Railhaul.Engine.Scenes;
@@ -13,7 +14,8 @@ namespace Railhaul.Game.Tests.Cargo;
 /// <summary>A headless world with the sound and vibration managers, and helpers to make units and stacks.</summary>
 internal sealed class StackWorld : IDisposable
 {
-    private readonly CountingSource _loadSound = new();
+    // Synthesising the clips takes a while; every world of the run shares one bank.
+    private static readonly SoundBank Sounds = new();
 
     public const float Frame = 1f / 60f;
 
@@ -21,10 +23,11 @@ internal sealed class StackWorld : IDisposable
     {
         Host = GameHost.CreateHeadless(capture: Capture);
         Host.World.Services.Register<IPreferenceStore>(new MemoryPreferenceStore());
+        Host.World.Services.Register(Sounds);
         Host.World.CreateScene("Stacks", s =>
         {
             s.CreateObject("Settings").AddComponent<SettingsSaveData>();
-            s.CreateObject("Audio").AddComponent<AudioManager>()._loadCargoInWagonAudioSource = _loadSound;
+            SceneAudio.Build(s);
             s.CreateObject("Vibration").AddComponent<VibrationManager>();
         });
     }
@@ -37,7 +40,7 @@ internal sealed class StackWorld : IDisposable
 
     public int Vibrations => Capture.Count(LogLevel.Information, "Vibration: Micro");
 
-    public int LoadSounds => _loadSound.Plays;
+    public int LoadSounds => ((SilentAudioDevice)World.Services.Require<IAudioDevice>()).CountPlayed(Sounds.CargoLoadPop.Name);
 
     public int Errors => Capture.Entries.Count(e => e.Level == LogLevel.Error);
 
@@ -85,15 +88,4 @@ internal sealed class StackWorld : IDisposable
     public void RunSeconds(float seconds) => Host.RunFrames((int)MathF.Round(seconds / Frame));
 
     public void Dispose() => Host.Dispose();
-
-    private sealed class CountingSource : IEffectSource
-    {
-        public int Plays { get; private set; }
-
-        public bool IsPlaying { get; private set; }
-
-        public void Play() => (Plays, IsPlaying) = (Plays + 1, true);
-
-        public void Stop() => IsPlaying = false;
-    }
 }

@@ -1,13 +1,18 @@
+using Railhaul.Engine.Audio;
 using Railhaul.Engine.Storage;
 using GameCore.Save;
 using Railhaul.Engine.Logging;
 using Templates.Audio;
 using Templates.Vibration;
+using Railhaul.Engine.Haptics;
 
 namespace Railhaul.Game.Tests.Common;
 
 public class SettingsAudioVibrationTests
 {
+    // Synthesising the clips takes a while; the tests share one bank.
+    private static readonly SoundBank Sounds = new();
+
     [Theory]
     [InlineData(null, true)]
     [InlineData(1, true)]
@@ -49,16 +54,19 @@ public class SettingsAudioVibrationTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Effects_play_only_while_switched_on_and_the_background_stays_stopped(bool effectsOn)
+    public void Effects_play_on_the_scene_audio_sources_only_while_switched_on_and_the_background_stays_stopped(bool effectsOn)
     {
-        using var game = new TestGame();
+        using var game = new TestGame(frameSeconds: 0.1);
         Store(game).SetInt("AudioEffectsSettings", effectsOn ? 1 : 0);
+        game.World.Services.Register(Sounds);
+        var device = (SilentAudioDevice)game.World.Services.Require<IAudioDevice>();
         game.Add<SettingsSaveData>("Settings");
-        var audio = game.Add<AudioManager>("Audio");
-        var (up, tap, load, victory, background) = (new Source(), new Source(), new Source(), new Source(), new Source());
-        (audio._upStationAudioSource, audio._tapUpgradeButtonAudioSource, audio._loadCargoInWagonAudioSource) = (up, tap, load);
-        (audio._victoryAudioSource, audio._backgroundAudioSource) = (victory, background);
+        var audio = SceneAudio.Build(game.Scene);
+        var background = audio._backgroundAudioSource!;
         background.Play();
+        game.Frames(1);
+        Assert.False(background.IsPlaying);
+        device.ClearRecord();
 
         audio.PlayUpStationSound();
         audio.PlayTapUpgradeButtonSound();
@@ -68,24 +76,49 @@ public class SettingsAudioVibrationTests
             audio.PlayLoadCargoInWagonSound();
         }
 
-        game.Frames(1);
-
         var plays = effectsOn ? 1 : 0;
-        Assert.Equal((plays, plays, plays * 10, plays), (up.Plays, tap.Plays, load.Plays, victory.Plays));
+        Assert.Equal(
+            (plays, plays, plays * 10, plays, 0),
+            (device.CountPlayed("LevelUpChime"), device.CountPlayed("UpgradeTap"), device.CountPlayed("CargoLoadPop"), device.CountPlayed("VictoryFanfare"), device.CountPlayed("BackgroundLoop")));
+        Assert.Equal(effectsOn, audio._loadCargoInWagonAudioSource!.IsPlaying);
+        game.Frames(1);
         Assert.False(background.IsPlaying);
+    }
+
+    [Fact]
+    public void Loading_a_unit_while_the_pop_still_sounds_restarts_it_from_the_beginning()
+    {
+        using var game = new TestGame(frameSeconds: 0.1);
+        Store(game);
+        game.World.Services.Register(Sounds);
+        game.Add<SettingsSaveData>("Settings");
+        var audio = SceneAudio.Build(game.Scene);
+        var pop = audio._loadCargoInWagonAudioSource!;
+        Assert.InRange(Sounds.CargoLoadPop.Duration, 0.11, 0.19);
+
+        audio.PlayLoadCargoInWagonSound();
+        game.Frames(1);
+        Assert.True(pop.IsPlaying);
+        audio.PlayLoadCargoInWagonSound();
+        // 0.2 s after the first start the first pop would be over; the second started 0.1 s ago.
+        game.Frames(1);
+        Assert.True(pop.IsPlaying);
+        game.Frames(1);
+        Assert.False(pop.IsPlaying);
     }
 
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Pulses_are_requested_and_logged_only_while_vibration_is_on(bool on)
+    public void Pulses_reach_the_engine_vibration_service_and_are_logged_only_while_vibration_is_on(bool on)
     {
         using var game = new TestGame();
         Store(game).SetInt("VibrationSettings", on ? 1 : 0);
-        var device = new Device();
-        game.World.Services.Register<IVibrationService>(device);
+        // The headless backend registers the engine's recording service, as the window registers its camera shake.
+        var device = Assert.IsType<RecordingVibrationService>(game.World.Services.Get<IVibrationService>());
         game.Add<SettingsSaveData>("Settings");
         var vibration = game.Add<VibrationManager>("Vibration");
+        Assert.False(device.IsInitialized);
         game.Frames(1);
 
         for (var wagon = 0; wagon < 10; wagon++)
@@ -97,7 +130,9 @@ public class SettingsAudioVibrationTests
         vibration.Peek();
 
         var n = on ? 1 : 0;
-        Assert.Equal((1, 11 * n, n), (device.Initialized, device.Pops, device.Peeks));
+        Assert.True(device.IsInitialized);
+        Assert.Equal(11 * n, device.Pulses.Count(p => p == VibrationPulse.Pop));
+        Assert.Equal(n, device.Pulses.Count(p => p == VibrationPulse.Peek));
         Assert.Equal(10 * n, game.Count(LogLevel.Information, "Vibration: Micro"));
         Assert.Equal(n, game.Count(LogLevel.Information, "Vibration: Pop"));
         Assert.Equal(n, game.Count(LogLevel.Information, "Vibration: Peek"));
@@ -108,31 +143,5 @@ public class SettingsAudioVibrationTests
         var store = new MemoryPreferenceStore();
         game.World.Services.Register<Railhaul.Engine.Storage.IPreferenceStore>(store);
         return store;
-    }
-
-    private sealed class Source : IEffectSource
-    {
-        public int Plays { get; private set; }
-
-        public bool IsPlaying { get; private set; }
-
-        public void Play() => (Plays, IsPlaying) = (Plays + 1, true);
-
-        public void Stop() => IsPlaying = false;
-    }
-
-    private sealed class Device : IVibrationService
-    {
-        public int Initialized { get; private set; }
-
-        public int Pops { get; private set; }
-
-        public int Peeks { get; private set; }
-
-        public void Initialize() => Initialized++;
-
-        public void Pop() => Pops++;
-
-        public void Peek() => Peeks++;
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Railhaul.Engine.UI;
 using Templates.Common;
 using Templates.EntitySystem;
 using Timer = Templates.Common.Timer;
@@ -61,19 +63,24 @@ public class TimerTests
     }
 
     [Fact]
-    public void The_radial_counter_shows_the_fraction_of_the_period()
+    public void The_radial_counter_fills_a_ui_image_by_the_fraction_of_the_period()
     {
         using var game = new TestGame(frameSeconds: 0.5);
         var (timer, counter) = Station(game, period: 2);
-        var image = new Fill();
+        var image = game.Add<Image>("Counter");
+        TimerRadialCounter.MakeRadial(image);
         counter.cachedImage = image;
         timer.SetAction(() => { });
         var fills = new List<float>();
+        var polygon = new List<Vector2>();
+        var areas = new List<float>();
 
         for (var i = 0; i < 5; i++)
         {
             game.Frames(1);
             fills.Add(image.FillAmount);
+            image.GetFillPolygon(polygon);
+            areas.Add(FanArea(polygon));
         }
 
         timer.SetTime(0);
@@ -81,7 +88,22 @@ public class TimerTests
         game.Frames(1);
 
         Assert.Equal(new[] { 0.25f, 0.5f, 0.75f, 1f, 0f }, fills);
+        // The image draws that share of its circle (a full period shows whole, then the next period starts at 0).
+        Assert.Equal(new[] { 0.25f, 0.5f, 0.75f, 1f, 0f }, areas.Select(a => MathF.Round(a, 3)));
         Assert.Equal(0f, image.FillAmount);
+    }
+
+    // The area of a triangle fan in the unit square.
+    private static float FanArea(List<Vector2> fan)
+    {
+        var area = 0f;
+        for (var i = 1; i + 1 < fan.Count; i++)
+        {
+            var (a, b) = (fan[i] - fan[0], fan[i + 1] - fan[0]);
+            area += MathF.Abs((a.X * b.Y) - (a.Y * b.X)) / 2f;
+        }
+
+        return area;
     }
 
     private static (Timer Timer, TimerRadialCounter Counter) Station(TestGame game, float period)
@@ -98,10 +120,5 @@ public class TimerTests
             counter._priority = UpdatePriorityEnum.Low;
         });
         return (timer!, counter!);
-    }
-
-    private sealed class Fill : IRadialFill
-    {
-        public float FillAmount { get; set; } = -1;
     }
 }

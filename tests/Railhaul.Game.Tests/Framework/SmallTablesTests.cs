@@ -1,4 +1,5 @@
 using Railhaul.Engine.Scenes;
+using Railhaul.Engine.UI;
 using Templates;
 
 namespace Railhaul.Game.Tests.Framework;
@@ -43,6 +44,23 @@ public class SmallTablesTests
         };
         Assert.All(hashes, h => Assert.Equal(NameHash.Of(h.Item2), h.Item1));
         Assert.Equal(hashes.Length, hashes.Select(h => h.Item1).Distinct().Count());
+    }
+
+    [Fact]
+    public void The_finish_star_hash_drives_a_ui_animator_bool_set_by_name()
+    {
+        AnimatorHashes.CacheHashes();
+        using var game = new TestGame(frameSeconds: 0.05);
+        var star = game.Add<UiAnimator>("FinishStar");
+        star.PopInParameter = AnimatorHashes.FinishStarPopup;
+
+        star.SetBool("FinishStarPopup", true);
+
+        Assert.True(star.GetBool(AnimatorHashes.FinishStarPopup));
+        Assert.True(star.IsAnimating);
+        Assert.Equal(0f, star.Transform.LocalScale.X);
+        game.Frames(20);
+        Assert.Equal(1f, star.Transform.LocalScale.X);
     }
 
     [Fact]

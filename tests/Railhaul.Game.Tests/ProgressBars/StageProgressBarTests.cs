@@ -58,7 +58,7 @@ public sealed class StageProgressBarTests : IDisposable
         bar.UpdateCurrentProgress(new UpdateData<TestStages>(1));
         Assert.True(_game.Log.Contains(LogLevel.Warning, "set AnimationHash on the bar"));
 
-        bar.AnimationHash = UiAnimator.StringToHash("Visible");
+        bar.AnimationHash = NameHash.Of("Visible");
         bar.UpdateCurrentProgress(new UpdateData<TestStages>(2));
         Assert.Equal(bar.AnimationHash, bar.StagePoints[1]!.GetComponent<UiAnimator>()!.CurrentStateHash);
         Assert.Equal(0, bar.StagePoints[2]!.GetComponent<UiAnimator>()!.CurrentStateHash);

@@ -1,28 +1,30 @@
 using GameCore.Save;
+using Railhaul.Engine.Audio;
 using Railhaul.Engine.Scenes;
 
 namespace Templates.Audio;
 
 /// <summary>
 /// Plays the game's four one-shot effects while the player's sound-effects switch is on, and keeps the
-/// background music source silent.
+/// background music source silent. The sources are the engine's audio sources; <see cref="SceneAudio"/>
+/// builds the scene's "Audio" object with all five.
 /// </summary>
 public sealed class AudioManager : Singleton<AudioManager>
 {
     [SerializeField]
-    internal IEffectSource? _upStationAudioSource;
+    internal AudioSource? _upStationAudioSource;
 
     [SerializeField]
-    internal IEffectSource? _tapUpgradeButtonAudioSource;
+    internal AudioSource? _tapUpgradeButtonAudioSource;
 
     [SerializeField]
-    internal IEffectSource? _loadCargoInWagonAudioSource;
+    internal AudioSource? _loadCargoInWagonAudioSource;
 
     [SerializeField]
-    internal IEffectSource? _victoryAudioSource;
+    internal AudioSource? _victoryAudioSource;
 
     [SerializeField]
-    internal IEffectSource? _backgroundAudioSource;
+    internal AudioSource? _backgroundAudioSource;
 
     public void PlayUpStationSound() => PlayEffectSound(_upStationAudioSource);
 
@@ -33,7 +35,7 @@ public sealed class AudioManager : Singleton<AudioManager>
     public void PlayVictoryAudioSource() => PlayEffectSound(_victoryAudioSource);
 
     /// <summary>Plays <paramref name="source"/> from its beginning if sound effects are switched on.</summary>
-    public void PlayEffectSound(IEffectSource? source)
+    public void PlayEffectSound(AudioSource? source)
     {
         if (source is not null && SettingsSaveData.Instance.GetAudioEffectsSettings)
         {
@@ -42,7 +44,7 @@ public sealed class AudioManager : Singleton<AudioManager>
     }
 
     /// <summary>Stops the given source.</summary>
-    public void BackgroundMusicController(IEffectSource? source) => source?.Stop();
+    public void BackgroundMusicController(AudioSource? source) => source?.Stop();
 
     // The background music never sounds.
     protected override void OnUpdate() => BackgroundMusicController(_backgroundAudioSource);

@@ -1,10 +1,11 @@
 using GameCore.Save;
+using Railhaul.Engine.Haptics;
 
 namespace Templates.Vibration;
 
 /// <summary>
-/// Asks the vibration service (a world service, when the platform has one) for short pulses while the
-/// player's vibration switch is on; each pulse is logged.
+/// Asks the engine's vibration service (a world service: a camera shake in the window, a recorder headless)
+/// for short pulses while the player's vibration switch is on; each pulse is logged.
 /// </summary>
 public sealed class VibrationManager : Singleton<VibrationManager>
 {

@@ -1,0 +1,87 @@
+using System.CommandLine;
+using System.Globalization;
+using Railhaul.Diagnostics;
+using Railhaul.Engine.Hosting;
+using Railhaul.Engine.Input;
+using Railhaul.Engine.Raylib;
+using Railhaul.Engine.UI;
+
+namespace Railhaul.Commands;
+
+/// <summary>
+/// <c>railhaul debug …</c>: hidden diagnostic runs through the real window, for developers and the window
+/// tests. <c>ui-showcase</c> opens the showcase scene and can click its button with a scripted pointer;
+/// <c>paused</c> opens the game and presses Esc, to look at the pause overlay.
+/// </summary>
+public static class DebugCommand
+{
+    // The scripted click: pressed on these frames, released on the next; late enough for the layout to settle.
+    private const int ClickFrame = 20;
+    private const int EscapeFrame = 5;
+
+    public static Command Create(GlobalOptions globals)
+    {
+        var debug = new Command("debug", "Diagnostic runs for developers.") { Hidden = true };
+
+        var click = new Option<bool>("--click") { Description = "Click the showcase button with a scripted pointer." };
+        var showcase = new Command("ui-showcase", "Show meshes, a world panel and a screen panel; report the button's clicks and the label's rectangle.");
+        showcase.Options.Add(click);
+        showcase.SetAction(parse => ShowUi(globals.Read(parse), parse.GetValue(click)));
+        debug.Subcommands.Add(showcase);
+
+        var paused = new Command("paused", "Open the game and press Esc, to show the pause overlay.");
+        paused.SetAction(parse => PlayCommand.Play(globals.Read(parse), started: host => Script(host, frame => frame == EscapeFrame ? new RawInput(false, false, default, new[] { Key.Escape }) : Idle)));
+        debug.Subcommands.Add(paused);
+        return debug;
+    }
+
+    private static RawInput Idle => default;
+
+    private static int ShowUi(RunSettings settings, bool click) =>
+        PlayCommand.Play(
+            settings,
+            UiShowcaseScene.Name,
+            started: host =>
+            {
+                if (click)
+                {
+                    Script(host, frame => ClickAt(host, frame));
+                }
+            },
+            finished: Report);
+
+    private static RawInput ClickAt(GameHost host, int frame)
+    {
+        if (frame < ClickFrame || frame > ClickFrame + 2 || host.World.FindObjectOfType<UiShowcase>()?.Button is not { } button)
+        {
+            return Idle;
+        }
+
+        var target = button.GetComponent<RectTransform>()!.ScreenRect.Center;
+        var down = frame < ClickFrame + 2;
+        return new RawInput(down, down, target);
+    }
+
+    private static void Script(GameHost host, Func<int, RawInput> script)
+    {
+        if (host.Backend is RaylibBackend window)
+        {
+            window.ScriptedInput = frame => script(frame);
+        }
+    }
+
+    // One line the window tests read: the clicks seen and the label's and the radial fill's rectangles in screen pixels.
+    private static int Report(GameHost host)
+    {
+        if (host.World.FindObjectOfType<UiShowcase>() is not { Label: { } label, RadialFill: { } radial } showcase)
+        {
+            Console.Error.WriteLine("The showcase scene was not built.");
+            return ExitCodes.Failed;
+        }
+
+        var l = label.GetComponent<RectTransform>()!.ScreenRect;
+        var r = radial.GetComponent<RectTransform>()!.ScreenRect;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ui-showcase: clicks {showcase.Clicks}; label {l.X:0} {l.Y:0} {l.Width:0} {l.Height:0}; radial {r.X:0} {r.Y:0} {r.Width:0} {r.Height:0}"));
+        return ExitCodes.Ok;
+    }
+}
