@@ -1,4 +1,5 @@
 using GameCore.Content;
+using GameCore.UI.Cheats;
 using Railhaul.Engine.Audio;
 using Railhaul.Engine.Hosting;
 using Railhaul.Engine.Raylib;
@@ -65,8 +66,11 @@ public static class GameStartup
     }
 
     /// <summary>Returns an exit code: <see cref="ExitCodes.Ok"/> when the first scene (the level, or the demo without one) is on its way.</summary>
-    public static int Start(GameHost host, LevelDefinition? level)
+    public static int Start(GameHost host, LevelDefinition? level, bool cheats = false)
     {
+        ArgumentNullException.ThrowIfNull(host);
+        host.World.Services.Register(new DeveloperCheats { Enabled = cheats });
+
         // The effect sounds are made now, so that no frame later stalls on them.
         var sounds = new SoundBank();
         host.World.Services.Register(sounds);

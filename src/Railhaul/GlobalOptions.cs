@@ -20,6 +20,8 @@ public sealed class GlobalOptions
 
     public Option<string?> LevelFile { get; } = new("--level-file") { Description = "Start the level described by the file at PATH.", Recursive = true };
 
+    public Option<bool> Cheats { get; } = new("--cheats") { Description = "Show the developer panel (win the level, add money, reset the saves).", Recursive = true };
+
     public void AddTo(Command command)
     {
         command.Options.Add(Headless);
@@ -29,6 +31,7 @@ public sealed class GlobalOptions
         command.Options.Add(Seed);
         command.Options.Add(Level);
         command.Options.Add(LevelFile);
+        command.Options.Add(Cheats);
     }
 
     public RunSettings Read(ParseResult parse)
@@ -41,11 +44,13 @@ public sealed class GlobalOptions
             string.IsNullOrWhiteSpace(dir) ? DataFolder.Default() : new DataFolder(dir),
             parse.GetValue(Seed),
             parse.GetValue(Level),
-            parse.GetValue(LevelFile));
+            parse.GetValue(LevelFile),
+            parse.GetValue(Cheats));
     }
 }
 
 /// <summary>The global options of one run, read.</summary>
 /// <param name="Level">The shipped level to start, by scene name; null for the first one.</param>
 /// <param name="LevelFile">A level file to start instead of a shipped level.</param>
-public sealed record RunSettings(bool Headless, int? Frames, string? Screenshot, DataFolder DataFolder, int? Seed, string? Level = null, string? LevelFile = null);
+/// <param name="Cheats">Whether the developer panel is reachable in this run.</param>
+public sealed record RunSettings(bool Headless, int? Frames, string? Screenshot, DataFolder DataFolder, int? Seed, string? Level = null, string? LevelFile = null, bool Cheats = false);

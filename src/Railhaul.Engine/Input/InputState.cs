@@ -120,4 +120,5 @@ public enum Key
     Down,
     Left,
     Right,
+    U,
 }

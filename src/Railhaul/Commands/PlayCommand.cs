@@ -84,7 +84,7 @@ public static class PlayCommand
             host.Quit();
         });
 
-        var startup = GameStartup.Start(host, level);
+        var startup = GameStartup.Start(host, level, settings.Cheats);
         if (startup != ExitCodes.Ok)
         {
             host.Shutdown();
