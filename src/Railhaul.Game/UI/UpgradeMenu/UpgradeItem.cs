@@ -51,7 +51,8 @@ public abstract class UpgradeItem : Component
     private readonly Action _rewardAction;
     private readonly Action _onRewardedSuccess;
     private readonly Action _onRewardedFailed;
-    private PlayerLevelsData? _playerLevelsData;
+    // Fetched when the row is created; not a set-up value, so a copied row fetches its own.
+    internal PlayerLevelsData? _playerLevelsData;
 
     protected UpgradeItem()
     {
