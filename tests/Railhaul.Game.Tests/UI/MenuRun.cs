@@ -30,7 +30,7 @@ internal sealed class MenuRun : IDisposable
         var level = parsed.Level! with { Upgrades = upgrades ?? Table() };
         var backend = new HeadlessBackend { Script = _ => new RawInput(Held, false, default, _keys) };
         Host = GameHost.CreateHeadless(1, Log, backend: backend);
-        World.Services.Register(Prefs);
+        World.Services.Register<IPreferenceStore>(Prefs);
         if (videos)
         {
             World.Services.Register<IRewardedVideos>(Videos);

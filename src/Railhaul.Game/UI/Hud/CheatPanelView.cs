@@ -19,7 +19,8 @@ internal static class CheatPanelView
         var ab = ui.Label("AbTest", ui.Rect("AbTestRow", panel.Transform, new Vector2(0.5f, 0), new Vector2(0, 104), new Vector2(440, 50)).Transform, "AB Test: ", 32, HudStyle.Muted);
         ab.Bold = false;
 
-        var cheats = panel.GameObject.AddComponent<OnCheats>();
+        // On the canvas, which is always active, so that its first frame comes while the panel is hidden.
+        var cheats = canvas.GameObject.AddComponent<OnCheats>();
         cheats._panelActive = gate;
         cheats._abTestNameText = ab;
         ui.Button("Win", panel.Transform, new Vector2(0.5f, 0), new Vector2(0, 180), new Vector2(440, 104), "Win level", onClick: cheats.OnWin);

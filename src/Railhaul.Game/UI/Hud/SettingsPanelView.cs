@@ -20,7 +20,9 @@ internal static class SettingsPanelView
         HudStyle.Title(ui, card.Transform, "Settings");
         HudStyle.CloseButton(ui, card.Transform, manager.OnClosePanel);
 
-        var buttons = card.GameObject.AddComponent<SettingsButtons>();
+        // On the canvas, which is always active, so that the switches are set up on the first frame even
+        // though the panel starts hidden.
+        var buttons = canvas.GameObject.AddComponent<SettingsButtons>();
         buttons._bSoundEffects = Switch(ui, card.Transform, 160, "Sound effects", out buttons._soundEffectsDiactivateImage);
         buttons._bVibration = Switch(ui, card.Transform, 290, "Vibration", out buttons._vibrationDiactivateImage);
         // The game has no music; the switch exists for the settings' full set and is hidden on the first frame.
