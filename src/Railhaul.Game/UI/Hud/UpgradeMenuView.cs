@@ -58,6 +58,8 @@ internal static class UpgradeMenuView
         layout.ChildAlignment = TextAnchor.MiddleRight;
 
         var buyButton = ui.Button("BuyButton", buttons.Transform, Vector2.Zero, Vector2.Zero, new Vector2(260, 112), "0");
+        // The buy button turns grey itself while the price is out of reach; a tint on top would darken it.
+        buyButton.DisabledTint = Color.White;
         HudStyle.CoinIcon(ui, buyButton.Transform, new Vector2(0, 0.5f), new Vector2(22, 0), 54);
         var price = buyButton.GameObject.GetComponentInChildren<Text>()!;
         var priceRect = price.GetComponent<RectTransform>()!;
@@ -66,6 +68,7 @@ internal static class UpgradeMenuView
         var buy = buyButton.GameObject.AddComponent<BuyButton>();
         buy._button = buyButton;
         buy._price = price;
+        buy._body = buyButton.GameObject.GetComponent<Image>();
 
         var rewardButton = ui.Button("RewardButton", buttons.Transform, Vector2.Zero, Vector2.Zero, new Vector2(300, 112), "Watch video", HudStyle.Video);
         var reward = rewardButton.GameObject.AddComponent<RewardButton>();

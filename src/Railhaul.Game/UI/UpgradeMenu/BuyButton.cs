@@ -1,3 +1,4 @@
+using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
 using Templates.Audio;
@@ -13,6 +14,16 @@ public sealed class BuyButton : Component
 
     [SerializeField]
     internal Text? _price;
+
+    /// <summary>The button's body, recoloured while the price is out of reach; optional.</summary>
+    [SerializeField]
+    internal Image? _body;
+
+    [SerializeField]
+    internal Color _activeColor = UiBuilder.AccentColor;
+
+    [SerializeField]
+    internal Color _inactiveColor = new(0.7f, 0.74f, 0.79f);
 
     private readonly Action _audioAction;
 
@@ -34,8 +45,15 @@ public sealed class BuyButton : Component
     {
         ArgumentNullException.ThrowIfNull(button);
         button.OnClick.RemoveAllListeners();
-        // A button that cannot buy is drawn dimmed, so that the player sees why it does nothing.
+        // A button that cannot buy is drawn grey, so that the player sees why it does nothing.
         button.Interactable = isActive;
+        if (_body is not null)
+        {
+            var color = isActive ? _activeColor : _inactiveColor;
+            _body.Color = color;
+            _body.ShadowColor = new Color(color.R * 0.62f, color.G * 0.62f, color.B * 0.62f, 1f);
+        }
+
         if (isActive)
         {
             button.OnClick.AddListener(buyAction);
