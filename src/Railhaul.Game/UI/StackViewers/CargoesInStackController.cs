@@ -107,16 +107,19 @@ public sealed class CargoesInStackController : Component
             return;
         }
 
-        foreach (var wagon in _wagons!.Wagons)
+        // Indexed loops: a foreach over the read-only lists would box an enumerator per wagon.
+        var wagons = _wagons!.Wagons;
+        for (var w = 0; w < wagons.Count; w++)
         {
-            if (wagon.GetStorageStack is not { } stack)
+            if (wagons[w].GetStorageStack is not { } stack)
             {
                 continue;
             }
 
-            foreach (var cargo in stack.Cargoes)
+            var cargoes = stack.Cargoes;
+            for (var c = 0; c < cargoes.Count; c++)
             {
-                var settings = SettingsOf(cargo.GetType);
+                var settings = SettingsOf(cargoes[c].GetType);
                 if (_cargoesCounts.TryGetValue(settings, out var n))
                 {
                     _cargoesCounts[settings] = n + 1;
