@@ -213,6 +213,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         AddKey(KeyboardKey.Down, Key.Down);
         AddKey(KeyboardKey.Left, Key.Left);
         AddKey(KeyboardKey.Right, Key.Right);
+        AddKey(KeyboardKey.U, Key.U);
 
         var touching = RL.GetTouchPointCount() > 0;
         var pointerDown = RL.IsMouseButtonDown(MouseButton.Left) || touching;

@@ -3,6 +3,7 @@ using GameCore.Backends;
 using GameCore.Content;
 using GameCore.Cargo;
 using Railhaul.Diagnostics;
+using GameCore.UI.Cheats;
 using Railhaul.Engine.Audio;
 using Railhaul.Engine.Hosting;
 using Railhaul.Engine.Raylib;
@@ -83,9 +84,11 @@ public static class GameStartup
     /// <param name="host">The host to ready.</param>
     /// <param name="level">The level to play; null when no level ships (the demo scene runs).</param>
     /// <param name="firstScene">A diagnostic scene such as <see cref="UiShowcaseScene"/> to open instead of the level.</param>
-    public static int Start(GameHost host, LevelDefinition? level, string? firstScene = null)
+    /// <param name="cheats">Whether the developer panel is reachable in this run.</param>
+    public static int Start(GameHost host, LevelDefinition? level, string? firstScene = null, bool cheats = false)
     {
         ArgumentNullException.ThrowIfNull(host);
+        host.World.Services.Register(new DeveloperCheats { Enabled = cheats });
 
         // The stores come first: the pause overlay, the publisher SDK and the scene read them from their start.
         if (host.World.Services.Get<DataFolder>() is { } folder)

@@ -22,6 +22,8 @@ public sealed class GlobalOptions
 
     public Option<string?> ContentDir { get; } = new("--content-dir") { Description = "Read fonts, textures and levels from DIR instead of content/ beside the program.", Recursive = true };
 
+    public Option<bool> Cheats { get; } = new("--cheats") { Description = "Show the developer panel (win the level, add money, reset the saves).", Recursive = true };
+
     public void AddTo(Command command)
     {
         command.Options.Add(Headless);
@@ -32,6 +34,7 @@ public sealed class GlobalOptions
         command.Options.Add(Level);
         command.Options.Add(LevelFile);
         command.Options.Add(ContentDir);
+        command.Options.Add(Cheats);
     }
 
     public RunSettings Read(ParseResult parse)
@@ -46,7 +49,8 @@ public sealed class GlobalOptions
             parse.GetValue(Seed),
             parse.GetValue(Level),
             parse.GetValue(LevelFile),
-            string.IsNullOrWhiteSpace(content) ? null : Path.GetFullPath(content));
+            string.IsNullOrWhiteSpace(content) ? null : Path.GetFullPath(content),
+            parse.GetValue(Cheats));
     }
 }
 
@@ -54,4 +58,5 @@ public sealed class GlobalOptions
 /// <param name="Level">The shipped level to start, by scene name; null for the first one.</param>
 /// <param name="LevelFile">A level file to start instead of a shipped level.</param>
 /// <param name="ContentDir">The content folder, or null for content/ beside the program.</param>
-public sealed record RunSettings(bool Headless, int? Frames, string? Screenshot, DataFolder DataFolder, int? Seed, string? Level = null, string? LevelFile = null, string? ContentDir = null);
+/// <param name="Cheats">Whether the developer panel is reachable in this run.</param>
+public sealed record RunSettings(bool Headless, int? Frames, string? Screenshot, DataFolder DataFolder, int? Seed, string? Level = null, string? LevelFile = null, string? ContentDir = null, bool Cheats = false);

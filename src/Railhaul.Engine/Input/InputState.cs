@@ -139,4 +139,5 @@ public enum Key
     Down,
     Left,
     Right,
+    U,
 }

@@ -50,6 +50,9 @@ public abstract class StorageStack : Stack
     /// <summary>A new list with the content, oldest first; changing it does not change the stack.</summary>
     public List<CargoData> GetCargoesList => new(_cargoDatas);
 
+    /// <summary>The content itself, oldest first, for readers that run every few frames and must not allocate.</summary>
+    internal IReadOnlyList<CargoData> Cargoes => _cargoDatas;
+
     /// <summary>
     /// Starts <paramref name="cargoData"/>'s move to <paramref name="targetPos"/> in the parent's local space;
     /// <paramref name="endingAction"/> runs with the unit when it arrives.

@@ -4,6 +4,7 @@ using GameCore.Cargo;
 using GameCore.Save;
 using GameCore.Player;
 using GameCore.RailroadEvents;
+using GameCore.UI.Hud;
 using Railhaul.Engine.Physics;
 using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
@@ -12,6 +13,7 @@ using Templates;
 using Templates.Audio;
 using Templates.EntitySystem;
 using Templates.Vibration;
+using Templates.Wallet;
 
 namespace GameCore.Content;
 
@@ -36,8 +38,9 @@ public static class LevelSceneBuilder
         game.AddComponent<Observer>();
         game.AddComponent<StartOnFirstPress>();
         game.AddComponent<SettingsSaveData>();
-        game.AddComponent<AudioManager>();
         game.AddComponent<VibrationManager>();
+        SceneAudio.Build(scene);
+        game.AddComponent<PlayerWallet>();
         var light = scene.CreateObject("Sun");
         light.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.95f, 0f);
         light.AddComponent<DirectionalLight>();
@@ -52,6 +55,7 @@ public static class LevelSceneBuilder
         }
 
         Scenery.Plant(scene, level.Rails);
+        GameHud.Build(scene);
     }
 
     internal static SplineDirection ToSpline(Direction direction) =>

@@ -115,7 +115,7 @@ public static class PlayCommand
             host.Quit();
         });
 
-        var startup = GameStartup.Start(host, level, firstScene);
+        var startup = GameStartup.Start(host, level, firstScene, settings.Cheats);
         if (startup != ExitCodes.Ok)
         {
             host.Shutdown();

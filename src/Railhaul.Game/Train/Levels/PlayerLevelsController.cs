@@ -38,6 +38,12 @@ public sealed class PlayerLevelsController : EntityComponent
 
     public int WagonPassengersCountLevel => _wagonCargoesCountLevel;
 
+    /// <summary>The level's upgrade table, or null when the level has none (the upgrade menu then offers nothing).</summary>
+    public PlayerLevelsData? GetPlayerLevelsSO => _levelsData;
+
+    /// <summary>The saved levels of the level being played, unclamped, as the upgrade menu shows them.</summary>
+    public ITrainLevelRecord SavedLevels => Saved;
+
     public PlayerLevelsData LevelsData => _levelsData ?? throw new InvalidOperationException($"'{GameObject.Name}': the train's upgrade table is not set.");
 
     private ITrainLevelRecord Saved => _savedLevels ??= new SavedTrainLevels(new GameCore.Save.Level.PlayerLevelData());

@@ -1,0 +1,92 @@
+using System.Numerics;
+using GameCore.UI.StackViewers;
+using Railhaul.Engine.Rendering;
+using Railhaul.Engine.Scenes;
+using Railhaul.Engine.UI;
+
+namespace GameCore.UI.Hud;
+
+/// <summary>
+/// Builds a level's HUD and its menus: the train's load counter and cargo badges (top left), the settings
+/// and developer buttons (top right), the upgrade button (bottom right), and the upgrade, settings and
+/// developer panels over them.
+/// </summary>
+public static class GameHud
+{
+    public static void Build(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var ui = new UiBuilder(scene);
+        var canvas = ui.ScreenCanvas("Hud", 10);
+        canvas.GameObject.AddComponent<MenuHotkeys>();
+        BuildLoadCounter(ui, canvas.Transform);
+        BuildCargoRow(ui, canvas.Transform);
+
+        var menu = UpgradeMenuView.Build(ui);
+        var settings = SettingsPanelView.Build(ui);
+        var upgrade = ui.Button("UpgradeButton", canvas.Transform, new Vector2(1, 1), new Vector2(-40, -40), new Vector2(360, 132), "↑ Upgrades", HudStyle.Upgrade, menu.OnOpenMenu);
+        upgrade.GameObject.GetComponentInChildren<Text>()!.FontSize = 50;
+        ui.Button("SettingsButton", canvas.Transform, new Vector2(1, 0), new Vector2(-36, 32), new Vector2(250, 96), "Settings", HudStyle.Sky, settings.OnOpenPanel);
+        var cheats = ui.Button("CheatsButton", canvas.Transform, new Vector2(1, 0), new Vector2(-36, 150), new Vector2(160, 80), "DEV", HudStyle.Video);
+        var gate = CheatPanelView.Build(ui, cheats.GameObject);
+        cheats.OnClick.AddListener(gate.OnPnael);
+    }
+
+    private static void BuildLoadCounter(UiBuilder ui, Transform canvas)
+    {
+        var pill = ui.Panel("LoadCounter", canvas, Vector2.Zero, new Vector2(36, 32), new Vector2(330, 104), radius: 52);
+        var crate = ui.Panel("LoadIcon", pill.Transform, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(70, 70), Color.FromHex("#C98A4B"), 14, shadow: false);
+        ui.Panel("Band", crate.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70, 14), Color.FromHex("#9C6330"), 0, shadow: false);
+        ui.Panel("Strap", crate.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(14, 70), Color.FromHex("#9C6330"), 0, shadow: false);
+        var text = ui.Label("Value", ui.Rect("ValueBox", pill.Transform, new Vector2(0, 0.5f), new Vector2(108, 0), new Vector2(200, 80)).Transform, "0/0", 56, alignment: TextAnchor.MiddleLeft);
+        var viewer = pill.GameObject.AddComponent<CountStackViewer>();
+        viewer._coinsText = text;
+        viewer._coinImage = crate.Transform;
+        HudStyle.PassThrough(pill.GameObject);
+    }
+
+    private static void BuildCargoRow(UiBuilder ui, Transform canvas)
+    {
+        var row = ui.Rect("CargoRow", canvas, Vector2.Zero, new Vector2(36, 152), new Vector2(1000, 84));
+        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 14;
+        layout.ChildAlignment = TextAnchor.MiddleLeft;
+        var controller = row.GameObject.AddComponent<CargoesInStackController>();
+        controller._elementsParent = row.Transform;
+        controller._cargoViewerElementPrefab = BadgeTemplate();
+    }
+
+    // A template (in no scene): badges are copies of it, one per cargo kind aboard.
+    private static CargoViewerElement BadgeTemplate()
+    {
+        var badge = new GameObject("CargoBadge");
+        badge.AddComponent<RectTransform>().Place(Vector2.Zero, Vector2.Zero, new Vector2(170, 80));
+        var back = badge.AddComponent<Image>();
+        back.Color = UiBuilder.PanelColor;
+        back.CornerRadius = 40;
+        back.ShadowColor = UiBuilder.SoftShadow;
+        back.ShadowOffset = new Vector2(0, 6);
+        back.ShadowSoftness = 12;
+        back.RaycastTarget = false;
+
+        var iconObject = new GameObject("Icon");
+        iconObject.Transform.SetParent(badge.Transform, false);
+        iconObject.AddComponent<RectTransform>().Place(new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(62, 62));
+        var icon = iconObject.AddComponent<Image>();
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+
+        var countObject = new GameObject("Count");
+        countObject.Transform.SetParent(badge.Transform, false);
+        countObject.AddComponent<RectTransform>().Place(new Vector2(0, 0.5f), new Vector2(84, 0), new Vector2(78, 64));
+        var count = countObject.AddComponent<Text>();
+        count.FontSize = 44;
+        count.Color = UiBuilder.InkColor;
+        count.Alignment = TextAnchor.MiddleLeft;
+
+        var element = badge.AddComponent<CargoViewerElement>();
+        element._countText = count;
+        element._imageCargo = icon;
+        return element;
+    }
+}

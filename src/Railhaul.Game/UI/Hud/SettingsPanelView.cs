@@ -1,0 +1,55 @@
+using System.Numerics;
+using GameCore.UI.Settings;
+using Railhaul.Engine.Rendering;
+using Railhaul.Engine.Scenes;
+using Railhaul.Engine.UI;
+
+namespace GameCore.UI.Hud;
+
+/// <summary>Builds the settings panel: the sound-effects and vibration switches and the SDK's settings button.</summary>
+internal static class SettingsPanelView
+{
+    private const float CardWidth = 760f;
+
+    public static SettingsManager Build(UiBuilder ui)
+    {
+        var canvas = ui.ScreenCanvas("SettingsCanvas", 30);
+        var manager = canvas.GameObject.AddComponent<SettingsManager>();
+        var panel = HudStyle.Dimmer(ui, canvas.Transform, "SettingsPanel");
+        var card = HudStyle.Card(ui, panel.Transform, new Vector2(CardWidth, 600), out _);
+        HudStyle.Title(ui, card.Transform, "Settings");
+        HudStyle.CloseButton(ui, card.Transform, manager.OnClosePanel);
+
+        // On the canvas, which is always active, so that the switches are set up on the first frame even
+        // though the panel starts hidden.
+        var buttons = canvas.GameObject.AddComponent<SettingsButtons>();
+        buttons._bSoundEffects = Switch(ui, card.Transform, 160, "Sound effects", out buttons._soundEffectsDiactivateImage);
+        buttons._bVibration = Switch(ui, card.Transform, 290, "Vibration", out buttons._vibrationDiactivateImage);
+        // The game has no music; the switch exists for the settings' full set and is hidden on the first frame.
+        buttons._bSoundMusic = Switch(ui, card.Transform, 290, string.Empty, out buttons._soundMusicDiactivateImage);
+
+        var more = ui.Button("MoreSettings", card.Transform, new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(440, 104), "More settings", HudStyle.Sky, manager.OnOpenSettingsMenu);
+        manager._settingsPanel = panel;
+        manager._sdkSettingsButton = more.GameObject;
+        return manager;
+    }
+
+    private static Button Switch(UiBuilder ui, Transform card, float y, string name, out Image deactivated)
+    {
+        var row = ui.Rect(name + "Row", card, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(CardWidth - 120, 110));
+        if (name.Length > 0)
+        {
+            ui.Label("Name", row.Transform, name, 42, alignment: TextAnchor.MiddleLeft);
+        }
+
+        var button = ui.Button(name + "Switch", row.Transform, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(200, 92), "On");
+        deactivated = ui.Stretch("Off", button.Transform).GameObject.AddComponent<Image>();
+        deactivated.Color = HudStyle.Off;
+        deactivated.CornerRadius = 26;
+        deactivated.RaycastTarget = false;
+        var off = ui.Label("Label", deactivated.Transform, "Off", 40, Color.White);
+        off.ShadowColor = new Color(0, 0, 0, 0.25f);
+        off.ShadowOffset = new Vector2(0, 3);
+        return button;
+    }
+}

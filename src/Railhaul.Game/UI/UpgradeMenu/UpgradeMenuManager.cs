@@ -1,0 +1,87 @@
+using GameCore.Player;
+using Railhaul.Engine.Scenes;
+using Railhaul.Engine.UI;
+using Templates;
+using Templates.Wallet;
+
+namespace GameCore.UI.UpgradeMenu;
+
+/// <summary>
+/// The upgrade menu: the panel with one row per upgrade track. It starts closed; while it is open the train
+/// does not accelerate.
+/// </summary>
+public sealed class UpgradeMenuManager : Singleton<UpgradeMenuManager>
+{
+    /// <summary>The menu's name among the movement gates.</summary>
+    public const string GateName = "UpgradeMenu";
+
+    [SerializeField]
+    internal List<UpgradeItem> _upgradeItems = new();
+
+    [SerializeField]
+    internal GameObject? _menuUpgrade;
+
+    /// <summary>Plays the panel's pop-in when it opens; optional.</summary>
+    [SerializeField]
+    internal UiAnimator? _animator;
+
+    /// <summary>Shows the "Bax" balance while the menu is open; optional.</summary>
+    [SerializeField]
+    internal Text? _balanceText;
+
+    /// <summary>Whether the panel is shown.</summary>
+    public bool GetActive => _menuUpgrade is { } panel && panel.ActiveSelf;
+
+    public IReadOnlyList<UpgradeItem> Items => _upgradeItems;
+
+    public void OnOpenMenu()
+    {
+        _menuUpgrade?.SetActive(true);
+        _animator?.SetBool("Visible", true);
+        UpdateAllItems();
+        ShowBalance();
+    }
+
+    public void OnClose()
+    {
+        _animator?.SetBool("Visible", false);
+        _menuUpgrade?.SetActive(false);
+    }
+
+    public void UpdateAllItems()
+    {
+        foreach (var item in _upgradeItems)
+        {
+            item.ResetItem();
+        }
+    }
+
+    /// <summary>Every row offers money again; the rows are refreshed when next shown. The main station calls it as the train enters.</summary>
+    public void ResetForcedReward()
+    {
+        foreach (var item in _upgradeItems)
+        {
+            item.IsForcedReward = false;
+        }
+    }
+
+    protected override void OnCreate() => MovementGates.Register(GateName, static () => HasInstance && Instance.GetActive);
+
+    protected override void OnStart() => OnClose();
+
+    protected override void OnUpdate()
+    {
+        if (GetActive)
+        {
+            ShowBalance();
+        }
+    }
+
+    private void ShowBalance()
+    {
+        if (_balanceText is not null && PlayerWallet.HasInstance)
+        {
+            _balanceText.SetNumber(PlayerWallet.Instance.GetCurrencyCurrentValue(nameof(CurrencyType.Bax)));
+        }
+    }
+}
