@@ -7,6 +7,11 @@ public sealed class InventoryItemData
 {
     public string Name { get; init; } = string.Empty;
 
+    /// <summary>The name the player reads on the item's card; the item's name when none is given.</summary>
+    public string? Title { get; init; }
+
+    public string DisplayTitle => string.IsNullOrWhiteSpace(Title) ? Name : Title;
+
     public Sprite? Icon { get; init; }
 
     public bool UnlockedToUseByDefault { get; init; }
