@@ -64,8 +64,34 @@ public static class GameStartup
         return ExitCodes.Ok;
     }
 
+    /// <summary>
+    /// Reads the shipped item catalogues (shop, inventory, gifts). Returns <see cref="ExitCodes.Usage"/> with the
+    /// validator's message when they cannot be used; a null catalogue with <see cref="ExitCodes.Ok"/> means none
+    /// ships, and levels run without the shop.
+    /// </summary>
+    public static int ChooseCatalogue(TextWriter errors, out ItemCatalogue? catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(errors);
+        catalogue = null;
+        if (!Directory.Exists(ItemCatalogueFiles.ShippedFolder))
+        {
+            return ExitCodes.Ok;
+        }
+
+        var result = ItemCatalogueFiles.LoadShipped();
+        if (!result.IsValid)
+        {
+            errors.WriteLine($"The item catalogues in {ItemCatalogueFiles.ShippedFolder} cannot be used:");
+            errors.WriteLine(result.Message);
+            return ExitCodes.Usage;
+        }
+
+        catalogue = result.Catalogue;
+        return ExitCodes.Ok;
+    }
+
     /// <summary>Returns an exit code: <see cref="ExitCodes.Ok"/> when the first scene (the level, or the demo without one) is on its way.</summary>
-    public static int Start(GameHost host, LevelDefinition? level)
+    public static int Start(GameHost host, LevelDefinition? level, ItemCatalogue? catalogue = null)
     {
         // The effect sounds are made now, so that no frame later stalls on them.
         var sounds = new SoundBank();
@@ -91,7 +117,7 @@ public static class GameStartup
         }
         else
         {
-            LevelScenes.Register(host.World, level);
+            LevelScenes.Register(host.World, level, catalogue);
             host.World.LoadScene(level.SceneName);
         }
 

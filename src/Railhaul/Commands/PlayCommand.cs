@@ -39,6 +39,12 @@ public static class PlayCommand
             return choice;
         }
 
+        var catalogueChoice = GameStartup.ChooseCatalogue(Console.Error, out var catalogue);
+        if (catalogueChoice != ExitCodes.Ok)
+        {
+            return catalogueChoice;
+        }
+
         IPlatformBackend backend = settings.Headless ? new HeadlessBackend() : new RaylibBackend();
         GameHost host;
         try
@@ -60,7 +66,7 @@ public static class PlayCommand
         using var owned = host;
         try
         {
-            return Run(host, settings, level);
+            return Run(host, settings, level, catalogue);
         }
         catch (MissingContentException ex)
         {
@@ -71,7 +77,7 @@ public static class PlayCommand
         }
     }
 
-    private static int Run(GameHost host, RunSettings settings, LevelDefinition? level)
+    private static int Run(GameHost host, RunSettings settings, LevelDefinition? level, ItemCatalogue? catalogue)
     {
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
         {
@@ -84,7 +90,7 @@ public static class PlayCommand
             host.Quit();
         });
 
-        var startup = GameStartup.Start(host, level);
+        var startup = GameStartup.Start(host, level, catalogue);
         if (startup != ExitCodes.Ok)
         {
             host.Shutdown();
