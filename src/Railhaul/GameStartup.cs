@@ -80,12 +80,39 @@ public static class GameStartup
         return ExitCodes.Ok;
     }
 
+    /// <summary>
+    /// Reads the shipped item catalogues (shop, inventory, gifts). Returns <see cref="ExitCodes.Usage"/> with the
+    /// validator's message when they cannot be used; a null catalogue with <see cref="ExitCodes.Ok"/> means none
+    /// ships, and levels run without the shop.
+    /// </summary>
+    public static int ChooseCatalogue(TextWriter errors, out ItemCatalogue? catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(errors);
+        catalogue = null;
+        if (!Directory.Exists(ItemCatalogueFiles.ShippedFolder))
+        {
+            return ExitCodes.Ok;
+        }
+
+        var result = ItemCatalogueFiles.LoadShipped();
+        if (!result.IsValid)
+        {
+            errors.WriteLine($"The item catalogues in {ItemCatalogueFiles.ShippedFolder} cannot be used:");
+            errors.WriteLine(result.Message);
+            return ExitCodes.Usage;
+        }
+
+        catalogue = result.Catalogue;
+        return ExitCodes.Ok;
+    }
+
     /// <summary>Returns an exit code: <see cref="ExitCodes.Ok"/> when the first scene is on its way.</summary>
     /// <param name="host">The host to ready.</param>
     /// <param name="level">The level to play; null when no level ships (the demo scene runs).</param>
+    /// <param name="catalogue">The shop, inventory and gift catalogues; null runs levels without the shop.</param>
     /// <param name="firstScene">A diagnostic scene such as <see cref="UiShowcaseScene"/> to open instead of the level.</param>
     /// <param name="cheats">Whether the developer panel is reachable in this run.</param>
-    public static int Start(GameHost host, LevelDefinition? level, string? firstScene = null, bool cheats = false)
+    public static int Start(GameHost host, LevelDefinition? level, ItemCatalogue? catalogue = null, string? firstScene = null, bool cheats = false)
     {
         ArgumentNullException.ThrowIfNull(host);
         host.World.Services.Register(new DeveloperCheats { Enabled = cheats });
@@ -131,7 +158,7 @@ public static class GameStartup
         UiShowcaseScene.Register(host.World);
         if (level is not null)
         {
-            LevelScenes.Register(host.World, level);
+            LevelScenes.Register(host.World, level, catalogue);
         }
 
         host.World.LoadScene(firstScene ?? level?.SceneName ?? DemoScene.Name);

@@ -30,7 +30,8 @@ public static class LevelSceneBuilder
     private static readonly Material SleeperMaterial = new("Sleeper", Color.FromHex("#6B4A2F"));
     private static readonly Material GroundMaterial = new("Grass", Color.FromHex("#7DB85B"));
 
-    public static void Build(Scene scene, LevelDefinition level)
+    /// <summary>Builds the level; with a <paramref name="catalogue"/> it also has the economy and the train's skins.</summary>
+    public static void Build(Scene scene, LevelDefinition level, ItemCatalogue? catalogue = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(level);
@@ -41,13 +42,18 @@ public static class LevelSceneBuilder
         game.AddComponent<VibrationManager>();
         SceneAudio.Build(scene);
         game.AddComponent<PlayerWallet>();
+        if (catalogue is not null)
+        {
+            EconomySceneBuilder.Build(scene, game, catalogue);
+        }
+
         var light = scene.CreateObject("Sun");
         light.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.95f, 0f);
         light.AddComponent<DirectionalLight>();
 
         var splines = BuildRails(scene, level.Rails);
         BuildGround(scene, level.Rails);
-        BuildTrain(scene, level, splines);
+        BuildTrain(scene, level, splines, catalogue);
         BuildStartPoint(scene, level.Train.Start, splines);
         foreach (var e in level.RailroadEvents)
         {
@@ -126,7 +132,7 @@ public static class LevelSceneBuilder
         renderer.Material = GroundMaterial;
     }
 
-    private static void BuildTrain(Scene scene, LevelDefinition level, Dictionary<string, Spline> splines)
+    private static void BuildTrain(Scene scene, LevelDefinition level, Dictionary<string, Spline> splines, ItemCatalogue? catalogue)
     {
         var def = level.Train;
         var root = scene.CreateObject("Train");
@@ -145,7 +151,11 @@ public static class LevelSceneBuilder
         collider.Size = new Vector3(1.8f, 2.6f, 4.6f);
         collider.Center = new Vector3(0f, 1.3f, 0f);
         var marker = loco.AddComponent<PlayerCollider>();
-        TrainModels.BuildLocomotive(loco, def.EngineModel);
+        // With skins the shop decides the locomotive's look; without, the level's engine model does.
+        var skins = catalogue?.LocomotiveSkins;
+        var bodies = skins is not null
+            ? TrainModels.BuildLocomotives(loco, catalogue!.LocomotiveLooks)
+            : TrainModels.BuildLocomotives(loco, new[] { LocomotiveLook.Of(def.EngineModel) });
 
         var rig = scene.CreateObject("CameraRig");
         var pivot = scene.CreateObject("Pivot", rig.Transform);
@@ -182,23 +192,39 @@ public static class LevelSceneBuilder
         levels._savedLevels = new SavedTrainLevels(new GameCore.Save.Level.PlayerLevelData());
         var wagons = root.AddComponent<WagonsStack>();
         wagons._engineWagon = engineWagon;
-        wagons._wagonPrefab = WagonTemplate(def);
+        wagons._wagonPrefab = WagonTemplate(def, catalogue);
         wagons._parent = root.Transform;
         wagons._firstWagonOffset = def.FirstWagonOffset;
 
         // The entity is added last so that every component above is on its object when it adopts them.
         var entity = root.AddComponent<Entity>();
         entity._components.AddRange(new EntityComponent[] { movement, engineWagon, marker });
+        if (skins is not null)
+        {
+            var modelLevel = root.AddComponent<TrainModelLevel>();
+            modelLevel._modelsList.AddRange(bodies);
+            modelLevel._inventoryItemsGroup = skins;
+        }
     }
 
-    private static Wagon WagonTemplate(TrainDefinition def)
+    private static Wagon WagonTemplate(TrainDefinition def, ItemCatalogue? catalogue)
     {
         var template = new GameObject("Wagon");
         template.AddComponent<SplineTracer>();
         var wagon = template.AddComponent<Wagon>();
         wagon.offset = def.WagonOffset;
         wagon.tracer = template.GetComponent<SplineTracer>();
-        TrainModels.BuildWagon(template, def.WagonModel);
+        if (catalogue?.WagonSkins is { } wagonSkins)
+        {
+            var skin = template.AddComponent<WagonSkin>();
+            skin._models.AddRange(TrainModels.BuildWagons(template, def.WagonModel, catalogue.WagonLooks));
+            skin._inventoryItemsGroup = wagonSkins;
+        }
+        else
+        {
+            TrainModels.BuildWagon(template, def.WagonModel);
+        }
+
         var load = new GameObject("Load");
         load.Transform.SetParent(template.Transform, false);
         load.Transform.LocalPosition = TrainModels.LoadOrigin + new Vector3(-0.4f, 0f, -1.2f);

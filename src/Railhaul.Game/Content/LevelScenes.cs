@@ -5,11 +5,14 @@ namespace GameCore.Content;
 /// <summary>Registers levels as scenes: loading the scene builds it from its level.</summary>
 public static class LevelScenes
 {
-    /// <summary>Registers <paramref name="level"/> under its scene name; returns the build index.</summary>
-    public static int Register(World world, LevelDefinition level)
+    /// <summary>
+    /// Registers <paramref name="level"/> under its scene name; returns the build index. With a
+    /// <paramref name="catalogue"/>, the scene has the shop, the inventory, the gifts and the train's skins.
+    /// </summary>
+    public static int Register(World world, LevelDefinition level, ItemCatalogue? catalogue = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(level);
-        return world.Scenes.Register(level.SceneName, scene => LevelSceneBuilder.Build(scene, level));
+        return world.Scenes.Register(level.SceneName, scene => LevelSceneBuilder.Build(scene, level, catalogue));
     }
 }

@@ -70,6 +70,12 @@ public static class PlayCommand
             backend = window;
         }
 
+        var catalogueChoice = GameStartup.ChooseCatalogue(Console.Error, out var catalogue);
+        if (catalogueChoice != ExitCodes.Ok)
+        {
+            return catalogueChoice;
+        }
+
         GameHost host;
         try
         {
@@ -90,7 +96,7 @@ public static class PlayCommand
         using var owned = host;
         try
         {
-            return Run(host, settings, level, firstScene, started, finished);
+            return Run(host, settings, level, catalogue, firstScene, started, finished);
         }
         catch (MissingContentException ex)
         {
@@ -102,7 +108,7 @@ public static class PlayCommand
         }
     }
 
-    private static int Run(GameHost host, RunSettings settings, LevelDefinition? level, string? firstScene, Action<GameHost>? started, Func<GameHost, int>? finished)
+    private static int Run(GameHost host, RunSettings settings, LevelDefinition? level, ItemCatalogue? catalogue, string? firstScene, Action<GameHost>? started, Func<GameHost, int>? finished)
     {
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
         {
@@ -115,7 +121,7 @@ public static class PlayCommand
             host.Quit();
         });
 
-        var startup = GameStartup.Start(host, level, firstScene, settings.Cheats);
+        var startup = GameStartup.Start(host, level, catalogue, firstScene, settings.Cheats);
         if (startup != ExitCodes.Ok)
         {
             host.Shutdown();

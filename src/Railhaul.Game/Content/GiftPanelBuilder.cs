@@ -1,0 +1,87 @@
+using System.Numerics;
+using Railhaul.Engine.Rendering;
+using Railhaul.Engine.Scenes;
+using Railhaul.Engine.UI;
+using Templates.ItemSystems.GiftsSystem;
+
+namespace GameCore.Content;
+
+/// <summary>
+/// Builds the gift panel: a card over a dimmed screen with the next gift's picture, its progress bar and
+/// percent, and the two video offers (boost the progress; unlock a received gift for use).
+/// </summary>
+public static class GiftPanelBuilder
+{
+    public const int SortingOrder = 30;
+
+    private static readonly Color VideoPurple = Color.FromHex("#9D4EDD");
+    private static readonly Color Muted = Color.FromHex("#AEB8C4");
+    private static readonly Color BarFill = Color.FromHex("#FFB627");
+
+    public static GiftProgressUpdatePanel Build(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var ui = new UiBuilder(scene);
+        var canvas = ui.ScreenCanvas("GiftPanel", SortingOrder);
+        var panel = canvas.GameObject.AddComponent<GiftProgressUpdatePanel>();
+
+        var container = ui.Stretch("Container", canvas.Transform).GameObject;
+        container.AddComponent<Image>().Color = new Color(0.05f, 0.08f, 0.15f, 0.5f);
+        panel._panelContainer = container;
+
+        var card = ui.Panel("Card", container.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 640f), radius: 44f);
+        var title = ui.Rect("Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(680f, 70f), new Vector2(0.5f, 0f));
+        ui.Label("Label", title.Transform, "Your next gift", 52f);
+
+        var shadow = Picture(ui, "GiftShadow", card.Transform, new Vector2(0f, 14f));
+        shadow.Color = new Color(0f, 0f, 0f, 0.18f);
+        panel._giftShadowImage = shadow;
+        panel._giftImage = Picture(ui, "Gift", card.Transform, Vector2.Zero);
+
+        var track = ui.Panel("Progress", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 350f), new Vector2(600f, 56f), UiBuilder.TrackColor, 28f, shadow: false);
+        track.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
+        var fill = ui.Stretch("Fill", track.Transform).GameObject.AddComponent<Image>();
+        fill.Color = BarFill;
+        fill.CornerRadius = 28f;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
+        var percent = ui.Label("Percent", track.Transform, "0%", 36f, Color.White);
+        percent.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
+        var bar = track.GameObject.AddComponent<NextGiftProgressBar>();
+        bar._fill = fill;
+        bar.progressText = percent;
+        panel._nextGiftProgress = bar;
+
+        panel._boostPanel = Offer(ui, card.Transform, "Boost", "Speed it up");
+        panel._unlockPanel = Offer(ui, card.Transform, "Unlock", "Use it now");
+        container.SetActive(false);
+        return panel;
+    }
+
+    private static Image Picture(UiBuilder ui, string name, Transform card, Vector2 offset)
+    {
+        var image = ui.Rect(name, card, new Vector2(0.5f, 0f), new Vector2(0f, 110f) + offset, new Vector2(360f, 225f), new Vector2(0.5f, 0f)).GameObject.AddComponent<Image>();
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static RewardOfferPanel Offer(UiBuilder ui, Transform card, string name, string watchText)
+    {
+        var root = ui.Rect(name + "Offer", card, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(680f, 200f), new Vector2(0.5f, 1f));
+        var watch = ui.Button("Watch", root.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(440f, 100f), watchText, VideoPurple);
+        watch.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
+        var icon = ui.Rect("Video", watch.Transform, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(64f, 64f), new Vector2(0f, 0.5f)).GameObject.AddComponent<Image>();
+        icon.Sprite = new Sprite("icons/shop/video.png");
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        var noThanks = ui.Button("NoThanks", root.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(300f, 70f), "No thanks", Muted);
+        noThanks.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
+        var offer = root.GameObject.AddComponent<RewardOfferPanel>();
+        offer.getRewardButton = watch;
+        offer.noThanksButton = noThanks;
+        root.GameObject.SetActive(false);
+        return offer;
+    }
+}

@@ -1,0 +1,127 @@
+using Railhaul.Engine.Scenes;
+using Railhaul.Engine.UI;
+using Templates.Wallet;
+
+namespace Templates.ItemSystems.ShopSystem.UI;
+
+/// <summary>
+/// The shop screen: tabs that slide up when a tab header is pressed and down when the open tab's header or
+/// the area around the panel is pressed. Any change of the balance refreshes every card; a win or a loss
+/// hides the screen.
+/// </summary>
+public sealed class ShopViewer : Component
+{
+    [SerializeField]
+    internal TabsPositioner? containerTabs;
+
+    [SerializeField]
+    internal Button? closeTrigger;
+
+    [SerializeField]
+    internal List<ShopTab> tabs = new();
+
+    private ShopTab? lastTab;
+
+    /// <summary>Called when the shop opens; the game closes its upgrade menu here.</summary>
+    public Action OnShopOpened = static () => { };
+
+    public ShopTab? LastTab => lastTab;
+
+    public IReadOnlyList<ShopTab> Tabs => tabs;
+
+    public Button? CloseTrigger => closeTrigger;
+
+    public void OpenShop()
+    {
+        var shop = Shop.Instance;
+        if (shop.IsOpen)
+        {
+            return;
+        }
+
+        shop.IsOpen = true;
+        closeTrigger?.GameObject.SetActive(true);
+        containerTabs?.OnOpen();
+        OnShopOpened();
+        UpdateTabsItemsStatuses();
+    }
+
+    public void CloseShop()
+    {
+        var shop = Shop.Instance;
+        if (!shop.IsOpen)
+        {
+            return;
+        }
+
+        shop.IsOpen = false;
+        closeTrigger?.GameObject.SetActive(false);
+        containerTabs?.OnClose();
+        lastTab = null;
+        foreach (var tab in tabs)
+        {
+            tab.OnShopClosed();
+        }
+    }
+
+    public void Hide() => GameObject.SetActive(false);
+
+    public void OnTabsClick(ShopTab? tab)
+    {
+        if (tab is not null && ReferenceEquals(tab, lastTab))
+        {
+            CloseShop();
+            return;
+        }
+
+        if (!Shop.Instance.IsOpen)
+        {
+            OpenShop();
+        }
+
+        SwitchTabs(tab);
+    }
+
+    public void SwitchTabs(ShopTab? tab)
+    {
+        if (tab is null)
+        {
+            throw new InvalidOperationException("Reference to shop tab in tab button is null.");
+        }
+
+        lastTab = tab;
+        foreach (var t in tabs)
+        {
+            t.SetSelected(ReferenceEquals(t, tab));
+        }
+    }
+
+    public void UpdateTabsItemsStatuses()
+    {
+        foreach (var tab in tabs)
+        {
+            tab.UpdateItemsStatuses();
+            tab.OpenTabButton?.SetFresh(tab.HasFreshItems());
+        }
+    }
+
+    protected override void OnStart()
+    {
+        closeTrigger?.OnClick.AddListener(CloseShop);
+        foreach (var tab in tabs)
+        {
+            tab.Initialize();
+            if (tab.OpenTabButton is { } header)
+            {
+                header.OnClickedOpenTab += OnTabsClick;
+            }
+        }
+
+        containerTabs?.ForcedClose();
+        PlayerWallet.Instance.OnCurrencyChanged += UpdateTabsItemsStatuses;
+        var hub = Observer.Instance;
+        hub.OnWinLevel += Hide;
+        hub.OnLoseLevel += Hide;
+        UpdateTabsItemsStatuses();
+    }
+}
