@@ -164,6 +164,7 @@ public static class LevelQueueFile
         }
 
         var entries = f.Array(e, at, "levels", true, "levels");
+        var faultsBefore = f.Faults.Count;
         var levels = new List<PlayableLevel>();
         for (var i = 0; i < entries.Count; i++)
         {
@@ -190,8 +191,9 @@ public static class LevelQueueFile
         {
             f.Fault(at + ".levels", "is empty: a queue needs at least one level");
         }
-        else if (levels.Count == entries.Count && levels.Count > 0)
+        else if (f.Faults.Count == faultsBefore && levels.Count > 0)
         {
+            // Only a list read without faults: a misread flag would add a second, made-up fault.
             CheckRepeatable(levels, at, f);
         }
 
