@@ -28,7 +28,7 @@ public static class FinishCard
     public const float NeedleRange = 180f;
 
     private const float CardWidth = 600f;
-    private const float CardHeight = 600f;
+    private const float CardHeight = 560f;
     private const float ScaleWidth = 500f;
 
     private static readonly (float From, float To, int Multiplier, string Hex)[] Segments =
@@ -50,20 +50,22 @@ public static class FinishCard
         dim.Color = Dim;
         var panel = dim.GameObject.AddComponent<FinishPanel>();
 
-        var card = ui.Panel("Card", dim.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(CardWidth, CardHeight), Color.White, 44);
+        var card = ui.Panel("Card", dim.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(CardWidth, CardHeight), Color.White, 44);
         card.ShadowColor = new Color(0.02f, 0.04f, 0.1f, 0.45f);
         card.ShadowOffset = new Vector2(0, 14);
         card.ShadowSoftness = 30;
-        var inner = ui.Panel("Inner", card.Transform, new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(CardWidth - 36, 360), Color.FromHex("#EEF3FA"), 30, shadow: false);
+        var inner = ui.Panel("Inner", card.Transform, new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(CardWidth - 36, 320), Color.FromHex("#EEF3FA"), 30, shadow: false);
         inner.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1);
         inner.RaycastTarget = false;
 
         panel.winBanner = Ribbon(ui, card.Transform, "WinBanner", "LEVEL COMPLETE!", WinRibbon);
         var lose = Ribbon(ui, card.Transform, "LoseBanner", "LEVEL FAILED", LoseRibbon);
         panel.loseBanner = lose;
-        var retry = ui.Button("Retry", lose.Transform, new Vector2(0.5f, 0), new Vector2(-130, 430), new Vector2(230, 90), "RETRY", RetryColor, panel.Restart);
-        var skip = ui.Button("Skip", lose.Transform, new Vector2(0.5f, 0), new Vector2(130, 430), new Vector2(230, 90), "SKIP", SkipColor, panel.Next);
-        _ = (retry, skip);
+        // The loss's part of the card lives under its banner, so it shows exactly when the banner does.
+        var message = ui.Rect("Message", lose.Transform, new Vector2(0.5f, 0), new Vector2(0, 290 + 34), new Vector2(480, 70), new Vector2(0.5f, 0.5f));
+        ui.Label("Text", message.Transform, "So close! Try it again?", 40, Ink);
+        CentreButton(ui.Button("Retry", lose.Transform, new Vector2(0.5f, 0), new Vector2(-130, 420 + 34), new Vector2(230, 90), "RETRY", RetryColor, panel.Restart));
+        CentreButton(ui.Button("Skip", lose.Transform, new Vector2(0.5f, 0), new Vector2(130, 420 + 34), new Vector2(230, 90), "SKIP", SkipColor, panel.Next));
 
         panel.stars = new[]
         {
@@ -75,6 +77,9 @@ public static class FinishCard
         var (reward, needle) = BuildReward(ui, canvas.GameObject, card.Transform);
         return new Parts(panel, reward, needle);
     }
+
+    // Builder buttons are pivoted at their anchor; the card's rows are placed by their centres.
+    private static void CentreButton(Button button) => button.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
 
     private static GameObject Ribbon(UiBuilder ui, Transform card, string name, string title, Color color)
     {
@@ -94,7 +99,7 @@ public static class FinishCard
     private static FinishStar Star(UiBuilder ui, Transform card, string name, Vector2 centre, float size)
     {
         var root = ui.Rect(name, card, new Vector2(0.5f, 0), centre, new Vector2(size, size), new Vector2(0.5f, 0.5f));
-        LevelUi.Icon(ui, "Slot", root.Transform, LevelUi.StarSlotSprite, size * 0.92f);
+        LevelUi.Icon(ui, "Slot", root.Transform, LevelUi.StarSlotSprite, size);
         var filled = LevelUi.Icon(ui, "Filled", root.Transform, LevelUi.StarSprite, size);
         var animator = filled.GameObject.AddComponent<UiAnimator>();
         animator.PopInParameter = AnimatorHashes.FinishStarPopup;
@@ -113,7 +118,7 @@ public static class FinishCard
         var indicator = body.GameObject.AddComponent<RewardedMultiplierIndicator>();
 
         // The plain reward: a coin and "+100", which pulses when it changes.
-        var row = ui.Rect("RewardRow", body.Transform, new Vector2(0.5f, 0), new Vector2(0, 262), new Vector2(300, 76), new Vector2(0.5f, 0.5f));
+        var row = ui.Rect("RewardRow", body.Transform, new Vector2(0.5f, 0), new Vector2(0, 266), new Vector2(300, 76), new Vector2(0.5f, 0.5f));
         var coin = LevelUi.Icon(ui, "Coin", row.Transform, MoneyHud.CoinSprite, 70);
         coin.GetComponent<RectTransform>()!.Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(70, 70), new Vector2(0, 0.5f));
         var amountArea = ui.Rect("Amount", row.Transform, new Vector2(0, 0.5f), new Vector2(100 + 90, 0), new Vector2(180, 70), new Vector2(0.5f, 0.5f));
@@ -123,7 +128,7 @@ public static class FinishCard
         indicator.indicatorSlider = needle;
 
         // The video button: play sign, the multiplied amount, a coin.
-        var area = ui.Rect("GetRewardArea", body.Transform, new Vector2(0.5f, 0), new Vector2(0, 470), new Vector2(400, 100), new Vector2(0.5f, 0.5f));
+        var area = ui.Rect("GetRewardArea", body.Transform, new Vector2(0.5f, 0), new Vector2(0, 436), new Vector2(400, 100), new Vector2(0.5f, 0.5f));
         var group = area.GameObject.AddComponent<CanvasGroup>();
         var button = ui.Button("GetReward", area.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 100), string.Empty, VideoColor);
         var play = LevelUi.Icon(ui, "Play", button.Transform, LevelUi.PlaySprite, 64);
@@ -136,7 +141,7 @@ public static class FinishCard
         var offerCoin = LevelUi.Icon(ui, "Coin", button.Transform, MoneyHud.CoinSprite, 58);
         offerCoin.GetComponent<RectTransform>()!.Place(new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(58, 58), new Vector2(1, 0.5f));
 
-        var waiterObject = ui.Rect("VideoWaiter", body.Transform, new Vector2(0.5f, 0), new Vector2(0, 470), new Vector2(400, 100), new Vector2(0.5f, 0.5f));
+        var waiterObject = ui.Rect("VideoWaiter", body.Transform, new Vector2(0.5f, 0), new Vector2(0, 436), new Vector2(400, 100), new Vector2(0.5f, 0.5f));
         var spinner = LevelUi.Icon(ui, "Loading", waiterObject.Transform, LevelUi.CircleSprite, 40);
         spinner.Color = new Color(1f, 1f, 1f, 0.9f);
         spinner.GetComponent<RectTransform>()!.Place(new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(40, 40), new Vector2(1, 0.5f));
@@ -147,7 +152,8 @@ public static class FinishCard
         waiter.fadeWhileWait = group;
         waiter.deactivateGameObjects.Add(offerCoin.GameObject);
 
-        var noThanks = ui.Button("NoThanks", body.Transform, new Vector2(0.5f, 0), new Vector2(0, 556), new Vector2(260, 54), "No, thanks", Color.Clear);
+        var noThanks = ui.Button("NoThanks", body.Transform, new Vector2(0.5f, 0), new Vector2(0, 516), new Vector2(260, 50), "No, thanks", Color.Clear);
+        CentreButton(noThanks);
         var noThanksImage = noThanks.GetComponent<Image>()!;
         noThanksImage.ShadowColor = Color.Clear;
         var noThanksLabel = noThanks.Transform.Children[0].GameObject.GetComponent<Text>()!;
@@ -172,7 +178,7 @@ public static class FinishCard
 
     private static (MultiplierIndicator_Slider Needle, RectTransform Scale) BuildScale(UiBuilder ui, Transform parent)
     {
-        var back = ui.Panel("Scale", parent, new Vector2(0.5f, 0), new Vector2(0, 356), new Vector2(ScaleWidth + 16, 74), Ink, 24, shadow: false);
+        var back = ui.Panel("Scale", parent, new Vector2(0.5f, 0), new Vector2(0, 346), new Vector2(ScaleWidth + 16, 74), Ink, 24, shadow: false);
         back.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
         back.RaycastTarget = false;
         foreach (var (from, to, multiplier, hex) in Segments)

@@ -120,7 +120,7 @@ public static class LevelUi
         for (var i = 0; i < blocks.Length; i++)
         {
             var x = -((width - badge) / 2f) + (i * (width - badge) / (blocks.Length - 1));
-            var disc = ui.Panel($"Block{i + 1}", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(badge, badge), Color.White, badge / 2f);
+            var disc = ui.Panel($"Block{i + 1}", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(badge, badge), Color.White, badge / 2f);
             disc.OutlineColor = Color.FromHex("#2B2D42");
             disc.OutlineWidth = 4f;
             disc.RaycastTarget = false;
@@ -132,7 +132,7 @@ public static class LevelUi
             blocks[i] = new GlobalLevelProgressBarBlock { levelText = text, bossImage = boss, bonusImage = bonus };
         }
 
-        // The bar is drawn under the badges: it was made first, so it is first among its siblings.
+        // The badges are children of the bar, after its fill: they are drawn over it and hide with it.
         bar.progressBlocks = blocks;
         return bar;
     }
