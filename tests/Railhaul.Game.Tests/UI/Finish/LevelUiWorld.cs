@@ -58,6 +58,9 @@ internal sealed class LevelUiWorld : IDisposable
 
     public int Victories { get; private set; }
 
+    /// <summary>The level progress the stand-in data manager has when a scene is built.</summary>
+    public float StartProgress { get; set; }
+
     public IPreferenceStore Store => World.Services.Require<IPreferenceStore>();
 
     /// <summary>Starts play as the first touch would.</summary>
@@ -97,7 +100,7 @@ internal sealed class LevelUiWorld : IDisposable
         var audio = game.AddComponent<AudioManager>();
         audio._victoryAudioSource = new CountingSource(() => Victories++);
         game.AddComponent<PlayerWallet>().defaultCoins = coins;
-        game.AddComponent<FakeLevelProgress>();
+        game.AddComponent<FakeLevelProgress>().GetLevelProgress = StartProgress;
         LevelSequenceScenes.AddLevelManager(scene, catalogue);
         if (!AdsManager.HasInstance)
         {
