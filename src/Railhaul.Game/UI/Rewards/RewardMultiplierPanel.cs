@@ -76,6 +76,10 @@ public sealed class RewardMultiplierPanel : Component
     [NonSerialized]
     private readonly Action _shrinkBack;
 
+    // The offer for each multiplier, made once per showing: the needle changes it several times a second.
+    [NonSerialized]
+    private readonly string?[] _offerTexts = new string?[6];
+
     private Action? _onPanelClosed;
     private int _rewardForCurrentLevel;
     private int _currentMultiplierValue;
@@ -104,6 +108,7 @@ public sealed class RewardMultiplierPanel : Component
         _rewardPaid = false;
         multiplierIndicator?.GameObject.SetActive(true);
         _rewardForCurrentLevel = rewardForCurrentLevel;
+        Array.Clear(_offerTexts);
         SetRewardText(rewardForCurrentLevel);
         multiplierIndicator?.StartCount(_updateMultiplierValue);
         getRewardButton?.OnClick.AddListener(_tryMultiplyReward);
@@ -115,7 +120,19 @@ public sealed class RewardMultiplierPanel : Component
     public void UpdateMultiplierValue(int value)
     {
         _currentMultiplierValue = value;
-        coinsText?.SetNumber(value * _rewardForCurrentLevel);
+        if (coinsText is null)
+        {
+            return;
+        }
+
+        var amount = value * _rewardForCurrentLevel;
+        if (value < 0 || value >= _offerTexts.Length)
+        {
+            coinsText.SetNumber(amount);
+            return;
+        }
+
+        coinsText.Value = _offerTexts[value] ??= amount.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The get-reward button: freezes the needle and plays the video.</summary>
