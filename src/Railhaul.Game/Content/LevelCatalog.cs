@@ -25,7 +25,7 @@ public static class LevelCatalog
     /// </summary>
     public static string? FileOf(string sceneName)
     {
-        if (string.IsNullOrWhiteSpace(sceneName) || sceneName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || sceneName.Contains("..", StringComparison.Ordinal))
+        if (!IsPlainSceneName(sceneName))
         {
             return null;
         }
@@ -33,4 +33,8 @@ public static class LevelCatalog
         var path = Path.Combine(LevelsFolder, sceneName + ".json");
         return File.Exists(path) ? path : null;
     }
+
+    /// <summary>Whether <paramref name="sceneName"/> can name a level file: not blank, no path characters, no "..".</summary>
+    public static bool IsPlainSceneName(string sceneName) =>
+        !string.IsNullOrWhiteSpace(sceneName) && sceneName.IndexOfAny(Path.GetInvalidFileNameChars()) < 0 && !sceneName.Contains("..", StringComparison.Ordinal);
 }

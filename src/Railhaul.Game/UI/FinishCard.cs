@@ -1,0 +1,219 @@
+using System.Numerics;
+using Railhaul.Engine.Rendering;
+using Railhaul.Engine.Scenes;
+using Railhaul.Engine.UI;
+using Templates;
+using Templates.UI;
+
+namespace GameCore.UI;
+
+/// <summary>
+/// Builds the finish card: a dimmed screen with a big rounded card, a ribbon with the outcome, three stars that
+/// pop in, and below them either the reward offer (a win: the level's reward, the swinging multiplier scale, the
+/// video button with the multiplied amount and a late "No, thanks") or the try-again and skip buttons (a loss).
+/// </summary>
+public static class FinishCard
+{
+    public const int SortingOrder = 40;
+
+    public static readonly Color Dim = new(0.04f, 0.06f, 0.14f, 0.62f);
+    public static readonly Color WinRibbon = Color.FromHex("#FF9F1C");
+    public static readonly Color LoseRibbon = Color.FromHex("#E84A5F");
+    public static readonly Color RetryColor = Color.FromHex("#FF9F1C");
+    public static readonly Color SkipColor = Color.FromHex("#4A90E2");
+    public static readonly Color VideoColor = Color.FromHex("#4CC35B");
+    public static readonly Color Ink = Color.FromHex("#2B2D42");
+
+    /// <summary>The needle's range either side of the middle, in slider units; the scale's segments end at ±50, ±100, ±140.</summary>
+    public const float NeedleRange = 180f;
+
+    private const float CardWidth = 600f;
+    private const float CardHeight = 560f;
+    private const float ScaleWidth = 500f;
+
+    private static readonly (float From, float To, int Multiplier, string Hex)[] Segments =
+    {
+        (-180, -140, 2, "#4A90E2"), (-140, -100, 3, "#8E6FE8"), (-100, -50, 4, "#FF9F1C"), (-50, 50, 5, "#4CC35B"),
+        (50, 100, 4, "#FF9F1C"), (100, 140, 3, "#8E6FE8"), (140, 180, 2, "#4A90E2"),
+    };
+
+    /// <summary>The result panel, the reward panel in its card, and the reward's needle.</summary>
+    public sealed record Parts(FinishPanel Panel, RewardMultiplierPanel Reward, MultiplierIndicator_Slider Needle);
+
+    public static Parts Build(UiBuilder ui)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        var canvas = ui.ScreenCanvas("FinishCanvas", SortingOrder);
+        canvas.ReferenceResolution = LevelUi.ReferenceResolution;
+
+        var dim = ui.Stretch("FinishPanel", canvas.Transform).GameObject.AddComponent<Image>();
+        dim.Color = Dim;
+        var panel = dim.GameObject.AddComponent<FinishPanel>();
+
+        var card = ui.Panel("Card", dim.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(CardWidth, CardHeight), Color.White, 44);
+        card.ShadowColor = new Color(0.02f, 0.04f, 0.1f, 0.45f);
+        card.ShadowOffset = new Vector2(0, 14);
+        card.ShadowSoftness = 30;
+        var inner = ui.Panel("Inner", card.Transform, new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(CardWidth - 36, 320), Color.FromHex("#EEF3FA"), 30, shadow: false);
+        inner.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1);
+        inner.RaycastTarget = false;
+
+        panel.winBanner = Ribbon(ui, card.Transform, "WinBanner", "LEVEL COMPLETE!", WinRibbon);
+        var lose = Ribbon(ui, card.Transform, "LoseBanner", "LEVEL FAILED", LoseRibbon);
+        panel.loseBanner = lose;
+        // The loss's part of the card lives under its banner, so it shows exactly when the banner does.
+        var message = ui.Rect("Message", lose.Transform, new Vector2(0.5f, 0), new Vector2(0, 290 + 34), new Vector2(480, 70), new Vector2(0.5f, 0.5f));
+        ui.Label("Text", message.Transform, "So close! Try it again?", 40, Ink);
+        CentreButton(ui.Button("Retry", lose.Transform, new Vector2(0.5f, 0), new Vector2(-130, 420 + 34), new Vector2(230, 90), "RETRY", RetryColor, panel.Restart));
+        CentreButton(ui.Button("Skip", lose.Transform, new Vector2(0.5f, 0), new Vector2(130, 420 + 34), new Vector2(230, 90), "SKIP", SkipColor, panel.Next));
+
+        panel.stars = new[]
+        {
+            Star(ui, card.Transform, "Star1", new Vector2(-150, 150), 120),
+            Star(ui, card.Transform, "Star2", new Vector2(0, 126), 156),
+            Star(ui, card.Transform, "Star3", new Vector2(150, 150), 120),
+        };
+
+        var (reward, needle) = BuildReward(ui, canvas.GameObject, card.Transform);
+        return new Parts(panel, reward, needle);
+    }
+
+    // Builder buttons are pivoted at their anchor; the card's rows are placed by their centres.
+    private static void CentreButton(Button button) => button.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
+
+    private static GameObject Ribbon(UiBuilder ui, Transform card, string name, string title, Color color)
+    {
+        var ribbon = ui.Panel(name, card, new Vector2(0.5f, 0), new Vector2(0, -34), new Vector2(540, 96), color, 26);
+        ribbon.ShadowColor = new Color(color.R * 0.62f, color.G * 0.62f, color.B * 0.62f, 1f);
+        ribbon.ShadowOffset = new Vector2(0, 8);
+        ribbon.ShadowSoftness = 0;
+        ribbon.RaycastTarget = false;
+        var label = ui.Label("Title", ribbon.Transform, title, 50, Color.White);
+        label.OutlineColor = new Color(color.R * 0.5f, color.G * 0.5f, color.B * 0.5f, 1f);
+        label.OutlineWidth = 3;
+        label.ShadowColor = new Color(0, 0, 0, 0.25f);
+        label.ShadowOffset = new Vector2(0, 4);
+        return ribbon.GameObject;
+    }
+
+    private static FinishStar Star(UiBuilder ui, Transform card, string name, Vector2 centre, float size)
+    {
+        var root = ui.Rect(name, card, new Vector2(0.5f, 0), centre, new Vector2(size, size), new Vector2(0.5f, 0.5f));
+        LevelUi.Icon(ui, "Slot", root.Transform, LevelUi.StarSlotSprite, size);
+        var filled = LevelUi.Icon(ui, "Filled", root.Transform, LevelUi.StarSprite, size);
+        var animator = filled.GameObject.AddComponent<UiAnimator>();
+        animator.PopInParameter = AnimatorHashes.FinishStarPopup;
+        animator.PopInDuration = 0.42f;
+        animator.Overshoot = 2.2f;
+        filled.GameObject.SetActive(false);
+        var star = root.GameObject.AddComponent<FinishStar>();
+        star.animator = animator;
+        star.starToActivate = filled.GameObject;
+        return star;
+    }
+
+    private static (RewardMultiplierPanel Panel, MultiplierIndicator_Slider Needle) BuildReward(UiBuilder ui, GameObject host, Transform card)
+    {
+        var body = ui.Stretch("Reward", card);
+        var indicator = body.GameObject.AddComponent<RewardedMultiplierIndicator>();
+
+        // The plain reward: a coin and "+100", which pulses when it changes.
+        var row = ui.Rect("RewardRow", body.Transform, new Vector2(0.5f, 0), new Vector2(0, 266), new Vector2(300, 76), new Vector2(0.5f, 0.5f));
+        var coin = LevelUi.Icon(ui, "Coin", row.Transform, MoneyHud.CoinSprite, 70);
+        coin.GetComponent<RectTransform>()!.Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(70, 70), new Vector2(0, 0.5f));
+        var amountArea = ui.Rect("Amount", row.Transform, new Vector2(0, 0.5f), new Vector2(100 + 90, 0), new Vector2(180, 70), new Vector2(0.5f, 0.5f));
+        var rewardText = ui.Label("Text", amountArea.Transform, "+0", 58, Ink, TextAnchor.MiddleLeft);
+
+        var (needle, scaleRect) = BuildScale(ui, body.Transform);
+        indicator.indicatorSlider = needle;
+
+        // The video button: play sign, the multiplied amount, a coin.
+        var area = ui.Rect("GetRewardArea", body.Transform, new Vector2(0.5f, 0), new Vector2(0, 436), new Vector2(400, 100), new Vector2(0.5f, 0.5f));
+        var group = area.GameObject.AddComponent<CanvasGroup>();
+        var button = ui.Button("GetReward", area.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 100), string.Empty, VideoColor);
+        var play = LevelUi.Icon(ui, "Play", button.Transform, LevelUi.PlaySprite, 64);
+        play.GetComponent<RectTransform>()!.Place(new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(64, 64), new Vector2(0, 0.5f));
+        var offerArea = ui.Rect("Offer", button.Transform, new Vector2(0.5f, 0.5f), new Vector2(10, 0), new Vector2(190, 80), new Vector2(0.5f, 0.5f));
+        var offer = ui.Label("Text", offerArea.Transform, "0", 54, Color.White);
+        offer.ShadowColor = new Color(0, 0, 0, 0.3f);
+        offer.OutlineColor = Color.FromHex("#2E7D3A");
+        offer.OutlineWidth = 2;
+        var offerCoin = LevelUi.Icon(ui, "Coin", button.Transform, MoneyHud.CoinSprite, 58);
+        offerCoin.GetComponent<RectTransform>()!.Place(new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(58, 58), new Vector2(1, 0.5f));
+
+        var waiterObject = ui.Rect("VideoWaiter", body.Transform, new Vector2(0.5f, 0), new Vector2(0, 436), new Vector2(400, 100), new Vector2(0.5f, 0.5f));
+        var spinner = LevelUi.Icon(ui, "Loading", waiterObject.Transform, LevelUi.CircleSprite, 40);
+        spinner.Color = new Color(1f, 1f, 1f, 0.9f);
+        spinner.GetComponent<RectTransform>()!.Place(new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(40, 40), new Vector2(1, 0.5f));
+        spinner.GameObject.SetActive(false);
+        var waiter = waiterObject.GameObject.AddComponent<RewardedVideoWaiter>();
+        waiter.waitVisual = WaitVisual.RotateLoadImageFadeBG;
+        waiter.loadImage = spinner;
+        waiter.fadeWhileWait = group;
+        waiter.deactivateGameObjects.Add(offerCoin.GameObject);
+
+        var noThanks = ui.Button("NoThanks", body.Transform, new Vector2(0.5f, 0), new Vector2(0, 516), new Vector2(260, 50), "No, thanks", Color.Clear);
+        CentreButton(noThanks);
+        var noThanksImage = noThanks.GetComponent<Image>()!;
+        noThanksImage.ShadowColor = Color.Clear;
+        var noThanksLabel = noThanks.Transform.Children[0].GameObject.GetComponent<Text>()!;
+        noThanksLabel.Color = Color.FromHex("#8A93A6");
+        noThanksLabel.FontSize = 32;
+        noThanksLabel.ShadowColor = Color.Clear;
+        noThanks.GameObject.SetActive(false);
+
+        var panel = host.AddComponent<RewardMultiplierPanel>();
+        panel.multiplierIndicator = indicator;
+        panel.coinsMoveFrom = offerArea.Transform;
+        panel.coinsText = offer;
+        panel.getRewardButton = button;
+        panel.getRewardButtonCanvas = group;
+        panel.noThanksButton = noThanks;
+        panel.rewardForLevelText = rewardText;
+        panel.rewardedVideoWaiter = waiter;
+        _ = scaleRect;
+        body.GameObject.SetActive(false);
+        return (panel, needle);
+    }
+
+    private static (MultiplierIndicator_Slider Needle, RectTransform Scale) BuildScale(UiBuilder ui, Transform parent)
+    {
+        var back = ui.Panel("Scale", parent, new Vector2(0.5f, 0), new Vector2(0, 346), new Vector2(ScaleWidth + 16, 74), Ink, 24, shadow: false);
+        back.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
+        back.RaycastTarget = false;
+        foreach (var (from, to, multiplier, hex) in Segments)
+        {
+            var x0 = (from + NeedleRange) / (2f * NeedleRange) * ScaleWidth;
+            var width = (to - from) / (2f * NeedleRange) * ScaleWidth;
+            var segment = ui.Panel($"x{multiplier}", back.Transform, new Vector2(0, 0.5f), new Vector2(8 + x0 + 2, 0), new Vector2(width - 4, 58), Color.FromHex(hex), 14, shadow: false);
+            segment.GetComponent<RectTransform>()!.Pivot = new Vector2(0, 0.5f);
+            segment.RaycastTarget = false;
+            var label = ui.Label("Label", segment.Transform, "x" + multiplier.ToString(System.Globalization.CultureInfo.InvariantCulture), multiplier == 5 ? 36 : 28, Color.White);
+            label.ShadowColor = new Color(0, 0, 0, 0.3f);
+        }
+
+        var track = ui.Rect("Needle", back.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ScaleWidth, 74));
+        var handle = ui.Rect("Pointer", track.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(16, 100), new Vector2(0.5f, 0.5f)).GameObject.AddComponent<Image>();
+        handle.Color = Color.White;
+        handle.CornerRadius = 8;
+        handle.OutlineColor = Ink;
+        handle.OutlineWidth = 4;
+        handle.ShadowColor = new Color(0, 0, 0, 0.35f);
+        handle.ShadowOffset = new Vector2(0, 4);
+        handle.ShadowSoftness = 6;
+        handle.RaycastTarget = false;
+        var slider = track.GameObject.AddComponent<Slider>();
+        slider.TargetGraphic = handle;
+        slider.Interactable = false;
+        slider.DisabledTint = Color.White;
+        slider.MinValue = -NeedleRange;
+        slider.MaxValue = NeedleRange;
+        slider.HandleRect = handle.GetComponent<RectTransform>();
+        slider.SetValueWithoutNotify(0);
+        var needle = track.GameObject.AddComponent<MultiplierIndicator_Slider>();
+        needle._angleSlider = slider;
+        needle._maxAngle = 170;
+        needle._angleStep = 5;
+        return (needle, track);
+    }
+}

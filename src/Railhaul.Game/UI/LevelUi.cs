@@ -1,0 +1,177 @@
+using System.Numerics;
+using Railhaul.Engine.Audio;
+using Railhaul.Engine.Rendering;
+using Railhaul.Engine.Scenes;
+using Railhaul.Engine.UI;
+using Templates.Audio;
+using Templates.ObjectPooling;
+using Templates.ProgressBars;
+using Templates.UI;
+
+namespace GameCore.UI;
+
+/// <summary>
+/// Puts a level's screen into its scene: the HUD (the money counter, the strip of levels with the level's
+/// progress bar under it, the level number), the coin flights, and the finish card that on a win offers the
+/// level's reward multiplied by a rewarded video and then moves on to the next level (on a loss: try again or
+/// skip). A level scene builder calls <see cref="Install"/> once, after the scene's managers.
+/// </summary>
+/// <remarks>
+/// The scene must hold the event hub, the delayed calls, the wallet, the audio manager, a level manager and the
+/// level's data manager (an <c>ILevelProgressSource</c>); the ads manager may persist from an earlier scene.
+/// Canvas orders: HUD 10, finish card 40, money counter 45 (it stays visible over the card so the reward's
+/// coins land on it), coin flights 50. List the textures with <see cref="RegisterAssets"/> at start-up.
+/// </remarks>
+public static class LevelUi
+{
+    /// <summary>The star, slot, crown and play icons, relative to the content folder.</summary>
+    public const string FinishIconsTexture = "ui/finish_icons.png";
+
+    /// <summary>The soft disc the spinners and badges are drawn from.</summary>
+    public const string CircleTexture = "ui/circle.png";
+
+    public static readonly Vector2 ReferenceResolution = new(1280, 720);
+
+    public static readonly Color StripFill = Color.FromHex("#FFC93C");
+
+    public static readonly Color LevelFill = Color.FromHex("#4CC35B");
+
+    public static Sprite StarSprite { get; } = new(FinishIconsTexture, new Rect(0, 0, 128, 128));
+
+    public static Sprite StarSlotSprite { get; } = new(FinishIconsTexture, new Rect(128, 0, 128, 128));
+
+    public static Sprite CrownSprite { get; } = new(FinishIconsTexture, new Rect(256, 0, 128, 128));
+
+    public static Sprite PlaySprite { get; } = new(FinishIconsTexture, new Rect(384, 0, 128, 128));
+
+    public static Sprite CircleSprite { get; } = new(CircleTexture);
+
+    /// <summary>Asks for every texture of the level screen to be loaded with the other UI textures.</summary>
+    public static void RegisterAssets(UiAssets assets)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        MoneyHud.RegisterAssets(assets);
+        assets.AddTexture(FinishIconsTexture);
+        assets.AddTexture(CircleTexture);
+    }
+
+    /// <summary>
+    /// Builds the level screen in <paramref name="scene"/>. Coin icons are pooled on <paramref name="pooler"/>
+    /// (a new pooler is made when none is given). The victory sound is given to the audio manager when it has none.
+    /// </summary>
+    public static LevelUiParts Install(Scene scene, ObjectPooler? pooler = null, AudioManager? audio = null)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var ui = new UiBuilder(scene);
+        pooler ??= scene.CreateObject("UiPools").AddComponent<ObjectPooler>();
+
+        var hud = ui.ScreenCanvas("Hud", 10);
+        hud.ReferenceResolution = ReferenceResolution;
+        var strip = BuildStrip(ui, hud.Transform);
+        var levelBar = ProgressBarUi.LineBar<ProgressBarManager>(ui, "LevelProgress", hud.Transform, new Vector2(0.5f, 0), new Vector2(0, 104), new Vector2(380, 30), LevelFill);
+        levelBar.smoothType = SmoothType.VisuallyOnly;
+        levelBar.smoothDuration = 1.5f;
+        var levelNumber = BuildLevelNumber(ui, hud.Transform);
+
+        var moneyCanvas = ui.ScreenCanvas("MoneyHud", 45);
+        moneyCanvas.ReferenceResolution = ReferenceResolution;
+        var money = MoneyHud.BuildCounter(ui, moneyCanvas.Transform, Vector2.Zero, new Vector2(28, 24));
+
+        var sale = MoneyHud.BuildAnimator(ui, pooler);
+        sale.Transform.Parent!.GameObject.GetComponent<Canvas>()!.ReferenceResolution = ReferenceResolution;
+        var rewardCoins = ui.Stretch("CoinAnimator", sale.Transform.Parent!).GameObject.AddComponent<CoinAnimator>();
+        rewardCoins._coinsCount = 10;
+        rewardCoins._lifeTime = 0.8f;
+        rewardCoins._spawnPeriod = 0.07f;
+        pooler.pools.Add(new Pool { prefab = MoneyHud.CoinTemplate(CoinAnimator.PoolCoinUI, 58), nameAsTag = true });
+
+        var card = FinishCard.Build(ui);
+        var queue = card.Panel.GameObject.AddComponent<FinishPanelsQueue>();
+        queue._rewardMultiplierPanel = card.Reward;
+        GiveVictorySound(scene, audio);
+
+        return new LevelUiParts
+        {
+            Hud = hud,
+            Money = money,
+            SaleCoins = sale,
+            RewardCoins = rewardCoins,
+            LevelBar = levelBar,
+            LevelNumber = levelNumber,
+            Strip = strip,
+            FinishPanel = card.Panel,
+            FinishQueue = queue,
+            RewardPanel = card.Reward,
+            Needle = card.Needle,
+        };
+    }
+
+    /// <summary>Five round level badges on a golden bar that fills a step per level won.</summary>
+    private static GlobalLevelProgressBar BuildStrip(UiBuilder ui, Transform parent)
+    {
+        const float width = 470f;
+        const float badge = 62f;
+        var root = ui.Rect("LevelStrip", parent, new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(width, 72));
+        var bar = ProgressBarUi.LineBar<GlobalLevelProgressBar>(ui, "StripBar", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - badge, 22), StripFill);
+        bar.smoothType = SmoothType.VisuallyOnly;
+        bar.smoothDuration = 1f;
+
+        var blocks = new GlobalLevelProgressBarBlock[GlobalLevelProgressBar.GroupSize];
+        for (var i = 0; i < blocks.Length; i++)
+        {
+            var x = -((width - badge) / 2f) + (i * (width - badge) / (blocks.Length - 1));
+            var disc = ui.Panel($"Block{i + 1}", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(badge, badge), Color.White, badge / 2f);
+            disc.OutlineColor = Color.FromHex("#2B2D42");
+            disc.OutlineWidth = 4f;
+            disc.RaycastTarget = false;
+            var text = ui.Label("Number", disc.Transform, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 30, UiBuilder.InkColor);
+            var boss = Icon(ui, "Boss", disc.Transform, CrownSprite, badge * 0.78f);
+            var bonus = Icon(ui, "Bonus", disc.Transform, MoneyHud.CoinSprite, badge * 0.8f);
+            boss.GameObject.SetActive(false);
+            bonus.GameObject.SetActive(false);
+            blocks[i] = new GlobalLevelProgressBarBlock { levelText = text, bossImage = boss, bonusImage = bonus };
+        }
+
+        // The badges are children of the bar, after its fill: they are drawn over it and hide with it.
+        bar.progressBlocks = blocks;
+        return bar;
+    }
+
+    private static LevelProgressBar BuildLevelNumber(UiBuilder ui, Transform parent)
+    {
+        var chip = ui.Panel("LevelNumber", parent, new Vector2(1, 0), new Vector2(-28, 30), new Vector2(190, 64), MoneyHud.PillColor, 32);
+        chip.OutlineColor = MoneyHud.PillRim;
+        chip.OutlineWidth = 3;
+        var caption = ui.Label("Caption", ui.Rect("CaptionArea", chip.Transform, new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(96, 50)).Transform, "LEVEL", 26, new Color(1f, 1f, 1f, 0.8f), TextAnchor.MiddleLeft);
+        caption.AutoShrink = true;
+        var number = ui.Label("Number", ui.Rect("NumberArea", chip.Transform, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(64, 56)).Transform, "1", 42, Color.White, TextAnchor.MiddleRight);
+        number.ShadowColor = new Color(0, 0, 0, 0.4f);
+        var bar = chip.GameObject.AddComponent<LevelProgressBar>();
+        bar.levelNumber = number;
+        return bar;
+    }
+
+    internal static Image Icon(UiBuilder ui, string name, Transform parent, Sprite sprite, float size)
+    {
+        var image = ui.Rect(name, parent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size)).GameObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static void GiveVictorySound(Scene scene, AudioManager? audio)
+    {
+        audio ??= scene.World.FindObjectOfType<AudioManager>();
+        if (audio is null || audio._victoryAudioSource is not null)
+        {
+            return;
+        }
+
+        var obj = scene.CreateObject("VictorySound");
+        var source = obj.AddComponent<AudioSource>();
+        source.Clip = scene.World.Services.Get<SoundBank>()?.VictoryFanfare;
+        source.Volume = 0.8f;
+        audio._victoryAudioSource = obj.AddComponent<EffectAudioSource>();
+    }
+}

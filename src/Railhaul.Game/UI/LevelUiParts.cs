@@ -1,0 +1,31 @@
+using Railhaul.Engine.UI;
+using Templates.ProgressBars;
+using Templates.UI;
+
+namespace GameCore.UI;
+
+/// <summary>What <see cref="LevelUi.Install"/> put into a level scene, for builders that tune it further.</summary>
+public sealed class LevelUiParts
+{
+    public required Canvas Hud { get; init; }
+
+    public required CurrencyBaxViewer Money { get; init; }
+
+    public required BaxAnimator SaleCoins { get; init; }
+
+    public required CoinAnimator RewardCoins { get; init; }
+
+    public required ProgressBarManager LevelBar { get; init; }
+
+    public required LevelProgressBar LevelNumber { get; init; }
+
+    public required GlobalLevelProgressBar Strip { get; init; }
+
+    public required FinishPanel FinishPanel { get; init; }
+
+    public required FinishPanelsQueue FinishQueue { get; init; }
+
+    public required RewardMultiplierPanel RewardPanel { get; init; }
+
+    public required MultiplierIndicator_Slider Needle { get; init; }
+}
