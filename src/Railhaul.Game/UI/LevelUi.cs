@@ -172,6 +172,6 @@ public static class LevelUi
         var source = obj.AddComponent<AudioSource>();
         source.Clip = scene.World.Services.Get<SoundBank>()?.VictoryFanfare;
         source.Volume = 0.8f;
-        audio._victoryAudioSource = obj.AddComponent<EffectAudioSource>();
+        audio._victoryAudioSource = source;
     }
 }

@@ -1,6 +1,7 @@
 using GameCore.Content;
 using GameCore.Save;
 using GameCore.UI;
+using Railhaul.Engine.Audio;
 using Railhaul.Engine.Hosting;
 using Railhaul.Engine.Logging;
 using Railhaul.Engine.Rendering;
@@ -56,7 +57,10 @@ internal sealed class LevelUiWorld : IDisposable
 
     public int Bax => Wallet.GetCurrencyCurrentValue("Bax");
 
-    public int Victories { get; private set; }
+    /// <summary>How often the victory fanfare was played (the headless audio device records every play).</summary>
+    public int Victories => Host.World.Services.Require<IAudioDevice>() is SilentAudioDevice device
+        ? device.Played.Count(p => p.Clip == Host.World.Services.Require<SoundBank>().VictoryFanfare.Name)
+        : 0;
 
     /// <summary>The level progress the stand-in data manager has when a scene is built.</summary>
     public float StartProgress { get; set; }
@@ -97,8 +101,7 @@ internal sealed class LevelUiWorld : IDisposable
         game.AddComponent<Observer>();
         game.AddComponent<DelayHandler>();
         game.AddComponent<SettingsSaveData>();
-        var audio = game.AddComponent<AudioManager>();
-        audio._victoryAudioSource = new CountingSource(() => Victories++);
+        SceneAudio.Build(scene);
         game.AddComponent<PlayerWallet>().defaultCoins = coins;
         game.AddComponent<FakeLevelProgress>().GetLevelProgress = StartProgress;
         LevelSequenceScenes.AddLevelManager(scene, catalogue);
@@ -109,16 +112,5 @@ internal sealed class LevelUiWorld : IDisposable
         }
 
         Ui = LevelUi.Install(scene);
-    }
-
-    private sealed class CountingSource(Action played) : IEffectSource
-    {
-        public bool IsPlaying => false;
-
-        public void Play() => played();
-
-        public void Stop()
-        {
-        }
     }
 }
