@@ -10,9 +10,12 @@ public sealed class LevelTimer : Component
 
     private float _timer;
 
-    protected override void OnUpdate()
+    protected override void OnUpdate() => Step(Time.DeltaTime);
+
+    /// <summary>One frame of <paramref name="deltaTime"/> seconds.</summary>
+    internal void Step(float deltaTime)
     {
-        _timer += Time.DeltaTime;
+        _timer += deltaTime;
         if (_timer >= _timeStep)
         {
             _timer -= _timeStep;
