@@ -103,6 +103,41 @@ internal sealed class CargoMeshBuilder
         }
     }
 
+    /// <summary>A cone standing on local +Y turned by <paramref name="rotation"/>: its base centred on <paramref name="baseCenter"/>.</summary>
+    public void AddCone(Vector3 baseCenter, Quaternion rotation, float radius, float height, int segments)
+    {
+        var apex = baseCenter + Vector3.Transform(new Vector3(0f, height, 0f), rotation);
+        for (var i = 0; i < segments; i++)
+        {
+            var a0 = MathF.Tau * i / segments;
+            var a1 = MathF.Tau * (i + 1) / segments;
+            var p0 = baseCenter + Vector3.Transform(new Vector3(MathF.Cos(a0), 0f, -MathF.Sin(a0)) * radius, rotation);
+            var p1 = baseCenter + Vector3.Transform(new Vector3(MathF.Cos(a1), 0f, -MathF.Sin(a1)) * radius, rotation);
+            AddOutward(baseCenter + Vector3.Transform(new Vector3(0f, height * 0.25f, 0f), rotation), p0, p1, apex);
+        }
+
+        AddDisc(baseCenter, rotation, radius, segments, true);
+    }
+
+    /// <summary>
+    /// A gable roof: a prism whose ridge runs along local X at <paramref name="height"/> above the eaves, over a
+    /// base of <paramref name="width"/> (X) by <paramref name="depth"/> (Z) centred on <paramref name="eavesCenter"/>.
+    /// </summary>
+    public void AddGable(Vector3 eavesCenter, Quaternion rotation, float width, float depth, float height)
+    {
+        var hx = width / 2f;
+        var hz = depth / 2f;
+        Vector3 P(float x, float y, float z) => eavesCenter + Vector3.Transform(new Vector3(x, y, z), rotation);
+        var inside = P(0f, height / 3f, 0f);
+        var ridgeA = P(-hx, height, 0f);
+        var ridgeB = P(hx, height, 0f);
+        AddOutward(inside, P(-hx, 0f, hz), P(hx, 0f, hz), ridgeB, ridgeA);
+        AddOutward(inside, P(hx, 0f, -hz), P(-hx, 0f, -hz), ridgeA, ridgeB);
+        AddOutward(inside, P(-hx, 0f, -hz), P(-hx, 0f, hz), ridgeA);
+        AddOutward(inside, P(hx, 0f, hz), P(hx, 0f, -hz), ridgeB);
+        AddOutward(inside, P(-hx, 0f, -hz), P(hx, 0f, -hz), P(hx, 0f, hz), P(-hx, 0f, hz));
+    }
+
     public Mesh Build(string name) => Mesh.Create(name, _vertices.ToArray(), _triangles.ToArray(), _normals.ToArray());
 
     // A repeatable value in [-0.5, 0.5] for one corner, seed and axis; no shared random state.
@@ -113,6 +148,36 @@ internal sealed class CargoMeshBuilder
         h *= 0x5bd1e995;
         h ^= h >> 15;
         return ((h & 0xFFFF) / 65535f) - 0.5f;
+    }
+
+    // A flat convex face wound so that it faces away from a point inside the solid.
+    private void AddOutward(Vector3 inside, params Vector3[] corners)
+    {
+        var normal = Vector3.Normalize(Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]));
+        var centre = Vector3.Zero;
+        foreach (var c in corners)
+        {
+            centre += c;
+        }
+
+        centre /= corners.Length;
+        if (Vector3.Dot(normal, centre - inside) < 0f)
+        {
+            Array.Reverse(corners);
+            normal = -normal;
+        }
+
+        var start = _vertices.Count;
+        foreach (var c in corners)
+        {
+            _vertices.Add(c);
+            _normals.Add(normal);
+        }
+
+        for (var i = 1; i < corners.Length - 1; i++)
+        {
+            _triangles.AddRange(new[] { start, start + i, start + i + 1 });
+        }
     }
 
     private void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal)

@@ -30,6 +30,8 @@ internal static class LevelCrossCheck
 
             CheckPlacement(rails, e.Start, at + ".start", f);
         }
+
+        StationCrossCheck.Run(level, f);
     }
 
     private static void CheckSplines(RailNetworkDefinition rails, JsonFields f)

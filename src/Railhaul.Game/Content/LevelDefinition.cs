@@ -8,6 +8,7 @@ namespace GameCore.Content;
 /// </summary>
 /// <param name="SceneName">The scene's name: the file's name without its extension.</param>
 /// <param name="SourcePath">The file it was read from.</param>
+/// <param name="Reward">The money offered for winning the level.</param>
 public sealed record LevelDefinition(
     string SceneName,
     string SourcePath,
@@ -16,4 +17,11 @@ public sealed record LevelDefinition(
     TrainDefinition Train,
     PlayerLevelsData Upgrades,
     CameraRigDefinition Camera,
-    IReadOnlyList<RailroadEventDefinition> RailroadEvents);
+    IReadOnlyList<RailroadEventDefinition> RailroadEvents,
+    IReadOnlyList<CargoDefinition> Cargo,
+    IReadOnlyList<StationDefinition> Stations,
+    int Reward)
+{
+    /// <summary>The main station; null for a level without stations.</summary>
+    public StationDefinition? MainStation => Stations.FirstOrDefault(s => s.Main);
+}

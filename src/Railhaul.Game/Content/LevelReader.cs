@@ -20,10 +20,7 @@ internal sealed class LevelReader
 
     public const int MaxEventWagons = 30;
 
-    // Sections that later parts of the format fill; a file may carry them already.
-    private static readonly string[] ReservedSections = { "stations", "cargo", "reward" };
-
-    private static readonly string[] KnownSections = { "version", "rails", "train", "upgrades", "camera", "railroadEvents" };
+    private static readonly string[] KnownSections = { "version", "rails", "train", "upgrades", "camera", "railroadEvents", "cargo", "stations", "reward" };
 
     private static readonly JsonElement EmptyObject = JsonElement.Parse("{}");
 
@@ -33,7 +30,7 @@ internal sealed class LevelReader
 
     public LevelDefinition? Read(JsonElement root, string sceneName, string sourcePath)
     {
-        if (!_f.Object(root, "$", KnownSections.Concat(ReservedSections).ToArray()))
+        if (!_f.Object(root, "$", KnownSections))
         {
             return null;
         }
@@ -54,7 +51,8 @@ internal sealed class LevelReader
         var upgrades = ReadUpgrades(Section(root, "upgrades"), "$.upgrades");
         var camera = ReadCamera(root.TryGetProperty("camera", out var cam) ? cam : (JsonElement?)null, "$.camera");
         var events = ReadEvents(root, "$");
-        return new LevelDefinition(sceneName, sourcePath, version, rails, train, upgrades, camera, events);
+        var stations = new StationsReader(_f);
+        return new LevelDefinition(sceneName, sourcePath, version, rails, train, upgrades, camera, events, stations.ReadCargo(root), stations.ReadStations(root), stations.ReadReward(root));
     }
 
     private JsonElement Section(JsonElement root, string key) =>

@@ -11,7 +11,9 @@ using Railhaul.Engine.Scenes;
 using Railhaul.Engine.Splines;
 using Templates;
 using Templates.Audio;
+using GameCore.Levels;
 using Templates.EntitySystem;
+using Templates.ObjectPooling;
 using Templates.Vibration;
 using Templates.Wallet;
 
@@ -37,11 +39,13 @@ public static class LevelSceneBuilder
         ArgumentNullException.ThrowIfNull(level);
         var game = scene.CreateObject("Game");
         game.AddComponent<Observer>();
-        game.AddComponent<StartOnFirstPress>();
+        game.AddComponent<DelayHandler>();
         game.AddComponent<SettingsSaveData>();
         game.AddComponent<VibrationManager>();
         SceneAudio.Build(scene);
         game.AddComponent<PlayerWallet>();
+        var templates = new CargoUnitTemplates();
+        AddPools(game, templates);
         if (catalogue is not null)
         {
             EconomySceneBuilder.Build(scene, game, catalogue);
@@ -54,14 +58,50 @@ public static class LevelSceneBuilder
         var splines = BuildRails(scene, level.Rails);
         BuildGround(scene, level.Rails);
         BuildTrain(scene, level, splines, catalogue);
-        BuildStartPoint(scene, level.Train.Start, splines);
+        if (level.Stations.Count > 0)
+        {
+            // The level data manager starts the level at its main station: the train is put there on the first
+            // frame and play starts three frames later.
+            game.AddComponent<SavesManager>();
+            var manager = game.AddComponent<LevelDataManager>();
+            manager._cargoesSettings = templates.CreateSettings(level.Cargo.Select(c => (c.Kind, c.Price, c.Experience)));
+            manager._playerLevelsSO = level.Upgrades;
+            manager._rewardForLevel = level.Reward;
+            game.AddComponent<LevelTimer>();
+            manager._mainStation = StationSceneBuilder.Build(scene, level, splines, templates);
+        }
+        else
+        {
+            // A level without stations (a test track) starts at its train start on the first press.
+            game.AddComponent<StartOnFirstPress>();
+            BuildStartPoint(scene, level.Train.Start, splines);
+        }
+
         foreach (var e in level.RailroadEvents)
         {
             BuildPassingTrain(scene, e, splines);
         }
 
-        Scenery.Plant(scene, level.Rails);
+        Scenery.Plant(scene, level.Rails, StationSceneBuilder.Footprints(level, splines));
         GameHud.Build(scene);
+    }
+
+    /// <summary>One pool per unit template, named after it, and the passengers' group of looks.</summary>
+    private static void AddPools(GameObject game, CargoUnitTemplates templates)
+    {
+        var pooler = game.AddComponent<ObjectPooler>();
+        foreach (var template in templates.All)
+        {
+            pooler.pools.Add(new Pool { prefab = template, nameAsTag = true, poolTag = template.Name });
+        }
+
+        var group = new PoolGroup { groupTag = CargoUnitTemplates.PassengerGroupTag };
+        foreach (var look in templates.PassengerLooks)
+        {
+            group.poolsInGroup.Add(new WeightedPool { weight = 1, pool = pooler.pools.First(p => p.prefab == look) });
+        }
+
+        pooler.poolGroups.Add(group);
     }
 
     internal static SplineDirection ToSpline(Direction direction) =>

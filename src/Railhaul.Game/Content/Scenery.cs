@@ -17,8 +17,9 @@ internal static class Scenery
         new("LeavesLight", Color.FromHex("#5FA847")),
     };
 
-    public static void Plant(Scene scene, RailNetworkDefinition rails)
+    public static void Plant(Scene scene, RailNetworkDefinition rails, IEnumerable<(Vector3 Centre, float Radius)>? keepClear = null)
     {
+        var clear = keepClear?.ToList() ?? new List<(Vector3 Centre, float Radius)>();
         var samples = rails.Splines.SelectMany(s => Densify(s.Points, s.Closed)).ToList();
         if (samples.Count == 0)
         {
@@ -41,7 +42,8 @@ internal static class Scenery
             var x = Lerp(min.X - 30f, max.X + 30f, Next(ref seed));
             var z = Lerp(min.Z - 30f, max.Z + 30f, Next(ref seed));
             var at = new Vector3(x, min.Y, z);
-            if (samples.Any(p => Vector2.DistanceSquared(new Vector2(p.X, p.Z), new Vector2(x, z)) < ClearDistance * ClearDistance))
+            if (samples.Any(p => Vector2.DistanceSquared(new Vector2(p.X, p.Z), new Vector2(x, z)) < ClearDistance * ClearDistance)
+                || clear.Any(c => Vector2.DistanceSquared(new Vector2(c.Centre.X, c.Centre.Z), new Vector2(x, z)) < c.Radius * c.Radius))
             {
                 continue;
             }

@@ -5,8 +5,8 @@ using Railhaul.Engine.Splines;
 namespace GameCore.Content;
 
 /// <summary>
-/// Where the level's train starts: on its first frame it puts the train at its tracer, the way the level's
-/// main station will once stations exist.
+/// Where the train of a level without stations (a test track) starts: on its first frame it puts the train at
+/// its tracer. A level with stations starts the train at its main station instead.
 /// </summary>
 public sealed class TrainStartPoint : Component
 {

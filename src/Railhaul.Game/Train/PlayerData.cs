@@ -1,4 +1,5 @@
 using GameCore.CameraControllers;
+using GameCore.Stations.Common;
 using Railhaul.Engine.Splines;
 
 namespace GameCore.Player;
@@ -12,6 +13,15 @@ public sealed class PlayerData : IPlayerData
 
     public override void OnEntityUpdate()
     {
+    }
+
+    /// <summary>Puts the train at the level's main station: where the spline tracer on the station's object stands.</summary>
+    public void SetStartPosition(SaveStationController stationController)
+    {
+        ArgumentNullException.ThrowIfNull(stationController);
+        var tracer = stationController.GetComponent<SplineTracer>()
+            ?? throw new InvalidOperationException($"Station '{stationController.Name}' has no spline tracer to start the train at.");
+        SetStartPosition(tracer);
     }
 
     /// <summary>

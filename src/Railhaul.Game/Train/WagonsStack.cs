@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameCore.Cargo;
+using GameCore.Stations.Common;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.Splines;
 using Templates.EntitySystem;
@@ -250,7 +251,10 @@ public sealed class WagonsStack : EntityComponent
             }
         }
 
-        // A train standing at a station would have the station hand out goods into the new room here; stations
-        // take part once they exist (the station's interaction manager is not part of the game yet).
+        // A train standing at a station has the station hand out goods into the new room.
+        if (_playerData?.CurrentStationData is { } station && station.Entity.IsAlive())
+        {
+            station.Entity.GetComponent<InteractionManager>()?.SetForcedUnload(_playerData);
+        }
     }
 }

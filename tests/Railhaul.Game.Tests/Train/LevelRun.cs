@@ -13,13 +13,13 @@ namespace Railhaul.Game.Tests.Train;
 /// <summary>A level built from its file on a headless host, driven by a script of the primary touch.</summary>
 internal sealed class LevelRun : IDisposable
 {
-    public LevelRun(LevelDefinition level, Func<int, bool>? held = null)
+    public LevelRun(LevelDefinition level, Func<int, bool>? held = null, DataFolder? dataFolder = null)
     {
         Level = level;
         var backend = new HeadlessBackend();
         var hold = held ?? (_ => true);
         backend.Script = frame => new RawInput(hold(frame), false, default);
-        Host = GameHost.CreateHeadless(1, Log, backend: backend);
+        Host = GameHost.CreateHeadless(1, Log, dataFolder, backend);
         Host.World.Services.Register<IPreferenceStore>(new MemoryPreferenceStore());
         LevelScenes.Register(Host.World, level);
         Host.World.LoadScene(level.SceneName);
@@ -52,18 +52,18 @@ internal sealed class LevelRun : IDisposable
 
     public TrainEventData? PassingTrain => World.FindObjectOfType<TrainEventData>();
 
-    public static LevelRun Of(string json, Func<int, bool>? held = null)
+    public static LevelRun Of(string json, Func<int, bool>? held = null, DataFolder? dataFolder = null)
     {
         var result = LevelFile.Parse(json, "Test.json");
         Assert.True(result.IsValid, result.Message);
-        return new LevelRun(result.Level!, held);
+        return new LevelRun(result.Level!, held, dataFolder);
     }
 
-    public static LevelRun Shipped(string scene, Func<int, bool>? held = null)
+    public static LevelRun Shipped(string scene, Func<int, bool>? held = null, DataFolder? dataFolder = null)
     {
         var result = LevelFile.Load(LevelCatalog.FileOf(scene)!);
         Assert.True(result.IsValid, result.Message);
-        return new LevelRun(result.Level!, held);
+        return new LevelRun(result.Level!, held, dataFolder);
     }
 
     public void Dispose() => Host.Dispose();
