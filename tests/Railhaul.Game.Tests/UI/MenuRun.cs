@@ -121,10 +121,12 @@ internal sealed class MenuRun : IDisposable
 
         public List<string> Placements { get; } = new();
 
-        public void ShowRewarded(string placement, Action onRewarded, Action onFailed)
+        public bool IsRewardedReady() => Grants;
+
+        public void ShowRewardedAd(string placementName, Action onRewarded, Action? onFailedOrDiscarded)
         {
-            Placements.Add(placement);
-            (Grants ? onRewarded : onFailed)();
+            Placements.Add(placementName);
+            (Grants ? onRewarded : onFailedOrDiscarded)?.Invoke();
         }
     }
 }
