@@ -48,6 +48,7 @@ public static class LevelSceneBuilder
         game.AddComponent<VibrationManager>();
         SceneAudio.Build(scene);
         game.AddComponent<PlayerWallet>();
+        // The level's one pooler: the HUD's coin icons are pooled here, and so should every other pool of the level.
         var pooler = game.AddComponent<ObjectPooler>();
         var economy = catalogue is null ? null : EconomySceneBuilder.Build(scene, game, catalogue);
         BuildAdsAndAnalytics(scene);
@@ -73,8 +74,8 @@ public static class LevelSceneBuilder
         }
     }
 
-    // The ads manager is not among them: it persists across scene loads and is made once at start-up (see
-    // AdsInstaller). The analytics senders read the level's record and the stations' analytics names, which
+    // The level's own ads helper and analytics senders. The ads manager is not one of them: it persists across
+    // scene loads and is made once at start-up (AdsInstaller). The analytics senders read the level's record and the stations' analytics names, which
     // the level data manager and the stations' save controllers provide; until a level has them, its level and
     // station events are logged as unreported and the helper counts no laps.
     private static void BuildAdsAndAnalytics(Scene scene)
