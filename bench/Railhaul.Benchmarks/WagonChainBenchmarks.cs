@@ -1,5 +1,6 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
+using GameCore.Backends;
 using GameCore.Content;
 using GameCore.Player;
 using Railhaul.Engine.Hosting;
@@ -42,6 +43,7 @@ public class WagonChainBenchmarks
         var backend = new HeadlessBackend { Script = _ => new RawInput(true, false, default) };
         _host = GameHost.CreateHeadless(1, backend: backend);
         _host.World.Services.Register<IPreferenceStore>(new MemoryPreferenceStore());
+        LocalZelvoSdk.Install(_host.World);
         LevelScenes.Register(_host.World, level);
         _host.World.LoadScene(level.SceneName);
         _host.RunFrames(600);

@@ -3,7 +3,9 @@ using GameCore.Backends;
 using GameCore.Content;
 using GameCore.Cargo;
 using Railhaul.Diagnostics;
+using GameCore.UI;
 using GameCore.UI.Cheats;
+using GameCore.UI.Settings;
 using Railhaul.Engine.Audio;
 using Railhaul.Engine.Hosting;
 using Railhaul.Engine.Raylib;
@@ -12,13 +14,15 @@ using Railhaul.Engine.Storage;
 using Railhaul.Engine.UI;
 using Railhaul.Shell;
 using Templates;
+using Templates.Ads;
+using Templates.ProgressBars;
 
 namespace Railhaul;
 
 /// <summary>
 /// Readies a host for the game, in this order: the preference store on the disk, the sounds, the name hashes,
 /// the UI's files (checked before the first frame), the pause overlay (which reads its settings from the store),
-/// the scenes, then the first scene.
+/// the publisher SDK with the services the game reaches it by and the ads manager, the scenes, then the first scene.
 /// </summary>
 public static class GameStartup
 {
@@ -154,6 +158,12 @@ public static class GameStartup
         PauseOverlay.Install(host.World);
         LocalZelvoSdk.Install(host.World);
 
+        // The menus reach the SDK's settings screen and A/B sample through their own seams; the ads manager
+        // lives as long as the SDK, made once here so that no level load makes another.
+        host.World.Services.Register<ISettingsScreen>(new ZelvoSettingsScreen());
+        host.World.Services.Register<IAbSampleSource>(new ZelvoAbSampleSource());
+        AdsInstaller.Install(host.World);
+
         DemoScene.Register(host.World);
         UiShowcaseScene.Register(host.World);
         if (level is not null)
@@ -171,6 +181,8 @@ public static class GameStartup
     {
         var assets = new UiAssets();
         assets.AddTexture(CircleTexture);
+        MoneyHud.RegisterAssets(assets);
+        assets.AddTexture(ProgressBarUi.StagePointsTexture);
         foreach (var kind in CargoKinds)
         {
             assets.AddTexture(CargoUnitTemplates.IconPath(kind));

@@ -2,21 +2,24 @@ using Railhaul.Engine.Scenes;
 
 namespace Templates.Ads;
 
-/// <summary>Asks the world's <see cref="IRewardedVideos"/> service for a video; with no service every request is refused.</summary>
+/// <summary>Finds the world's <see cref="IRewardedVideos"/>; without any registered, every request fails at once.</summary>
 public static class RewardedVideos
 {
-    public static void Show(World world, string placement, Action onRewarded, Action onFailed)
+    public static IRewardedVideos Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        ArgumentNullException.ThrowIfNull(onRewarded);
-        ArgumentNullException.ThrowIfNull(onFailed);
-        if (world.Services.Get<IRewardedVideos>() is { } videos)
-        {
-            videos.ShowRewarded(placement, onRewarded, onFailed);
-            return;
-        }
+        return world.Services.Get<IRewardedVideos>() ?? new Unavailable(world);
+    }
 
-        world.Log.Info("REWARDED VIDEO AD NOT READY");
-        onFailed();
+    private sealed class Unavailable(World world) : IRewardedVideos
+    {
+        public bool IsRewardedReady() => false;
+
+        public void ShowRewardedAd(string placementName, Action onRewarded, Action? onFailedOrDiscarded)
+        {
+            ArgumentNullException.ThrowIfNull(onRewarded);
+            world.Log.Info("REWARDED VIDEO AD NOT READY");
+            onFailedOrDiscarded?.Invoke();
+        }
     }
 }

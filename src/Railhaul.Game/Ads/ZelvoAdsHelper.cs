@@ -68,6 +68,14 @@ public sealed class ZelvoAdsHelper : Singleton<ZelvoAdsHelper>
     {
         SetAdsDelay();
         _addCycleCounts ??= AddCycleCounts;
-        LevelQueries.LevelRecord(World).AddEndCycleHandler(_addCycleCounts);
+        // A scene without a level data manager is a set-up fault, but it must not keep the level from playing.
+        if (LevelQueries.FindLevelRecord(World) is { } level)
+        {
+            level.AddEndCycleHandler(_addCycleCounts);
+        }
+        else
+        {
+            Log.Warning("No level data manager is in the loaded scenes; the ads helper counts no laps.");
+        }
     }
 }

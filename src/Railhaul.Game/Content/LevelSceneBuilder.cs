@@ -1,18 +1,23 @@
 using System.Numerics;
+using GameCore.Analytics;
 using GameCore.CameraControllers;
 using GameCore.Cargo;
 using GameCore.Save;
 using GameCore.Player;
 using GameCore.RailroadEvents;
+using GameCore.UI;
 using GameCore.UI.Hud;
+using GameCore.UI.UpgradeMenu;
 using Railhaul.Engine.Physics;
 using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.Splines;
 using Templates;
+using Templates.Ads;
 using Templates.Audio;
 using GameCore.Levels;
 using Templates.EntitySystem;
+using Templates.ItemSystems.ShopSystem.UI;
 using Templates.ObjectPooling;
 using Templates.Vibration;
 using Templates.Wallet;
@@ -44,12 +49,12 @@ public static class LevelSceneBuilder
         game.AddComponent<VibrationManager>();
         SceneAudio.Build(scene);
         game.AddComponent<PlayerWallet>();
+        // The level's one pooler: the units of every cargo kind and the HUD's coin icons are pooled here.
+        var pooler = game.AddComponent<ObjectPooler>();
         var templates = new CargoUnitTemplates();
-        AddPools(game, templates);
-        if (catalogue is not null)
-        {
-            EconomySceneBuilder.Build(scene, game, catalogue);
-        }
+        AddPools(pooler, templates);
+        var economy = catalogue is null ? null : EconomySceneBuilder.Build(scene, game, catalogue);
+        BuildAdsAndAnalytics(scene);
 
         var light = scene.CreateObject("Sun");
         light.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.95f, 0f);
@@ -83,13 +88,40 @@ public static class LevelSceneBuilder
         }
 
         Scenery.Plant(scene, level.Rails, StationSceneBuilder.Footprints(level, splines));
-        GameHud.Build(scene);
+        var menu = GameHud.Build(scene, pooler, economy is null ? 0f : ShopScreenBuilder.ClosedRise);
+        if (economy is not null)
+        {
+            ConnectShop(economy.ShopScreen, menu);
+        }
+    }
+
+    // The level's own ads helper and analytics senders. The ads manager is not one of them: it persists across
+    // scene loads and is made once at start-up (AdsInstaller). The analytics senders read the level's record and the stations' analytics names, which
+    // the level data manager and the stations' save controllers provide; until a level has them, its level and
+    // station events are logged as unreported and the helper counts no laps.
+    private static void BuildAdsAndAnalytics(Scene scene)
+    {
+        var ads = scene.CreateObject("AdsAndAnalytics");
+        ads.AddComponent<ZelvoAdsHelper>();
+        ads.AddComponent<AppMetricaEventSender>();
+        ads.AddComponent<ZelvoEventSender>();
+    }
+
+    // The shop and the upgrade menu share the bottom of the screen: opening one closes the other. The shop's
+    // money-for-video button flies its coins through the money display.
+    private static void ConnectShop(ShopViewer shop, UpgradeMenuManager menu)
+    {
+        shop.OnShopOpened += menu.OnClose;
+        menu.OnMenuOpened += shop.CloseShop;
+        foreach (var button in shop.GameObject.GetComponentsInChildren<GetMoneyForVideo>(includeInactive: true))
+        {
+            MoneyHud.ConnectCoinFlight(button);
+        }
     }
 
     /// <summary>One pool per unit template, named after it, and the passengers' group of looks.</summary>
-    private static void AddPools(GameObject game, CargoUnitTemplates templates)
+    private static void AddPools(ObjectPooler pooler, CargoUnitTemplates templates)
     {
-        var pooler = game.AddComponent<ObjectPooler>();
         foreach (var template in templates.All)
         {
             pooler.pools.Add(new Pool { prefab = template, nameAsTag = true, poolTag = template.Name });

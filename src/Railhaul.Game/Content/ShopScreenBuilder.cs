@@ -5,6 +5,7 @@ using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
 using Templates.ItemSystems.ShopSystem;
 using Templates.ItemSystems.ShopSystem.UI;
+using Templates.UI;
 using Templates.Wallet;
 
 namespace GameCore.Content;
@@ -12,6 +13,7 @@ namespace GameCore.Content;
 /// <summary>
 /// Builds the shop screen: a sheet of folder tabs at the bottom of the screen whose headers peek out while it
 /// is closed, one tab per shop group with a row of item cards, the balance and the money-for-video button.
+/// The money-for-video button's coin flight is the money display's to connect (<see cref="GetMoneyForVideo.OnCoinsFlight"/>).
 /// </summary>
 public static class ShopScreenBuilder
 {
@@ -196,10 +198,14 @@ public static class ShopScreenBuilder
         var coins = ui.Panel("Balance", sheet, new Vector2(1f, 0f), new Vector2(-300f, 14f), new Vector2(230f, 68f), Color.White, 34f);
         coins.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0f);
         coins.RaycastTarget = false;
-        Picture(ui, "Coin", coins.Transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(50f, 50f), new Vector2(0f, 0.5f), Sprite(catalogue, CurrencyType.Bax));
+        var coin = Picture(ui, "Coin", coins.Transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(50f, 50f), new Vector2(0f, 0.5f), Sprite(catalogue, CurrencyType.Bax));
         var amountArea = ui.Rect("Amount", coins.Transform, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(150f, 56f), new Vector2(1f, 0.5f));
         var amount = ui.Label("Label", amountArea.Transform, "0", 36f, alignment: TextAnchor.MiddleRight);
-        coins.GameObject.AddComponent<WalletBalanceLabel>()._label = amount;
+
+        // The shop's own counter, and the target of the coins that the money-for-video button pays out.
+        var balance = coins.GameObject.AddComponent<CurrencyViewer>();
+        balance._coinsText = amount;
+        balance._coinImage = coin.Transform;
 
         var videoButton = ui.Button("MoneyForVideo", sheet, new Vector2(1f, 0f), new Vector2(-40f, 14f), new Vector2(240f, 68f), string.Empty, VideoPurple);
         videoButton.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0f);

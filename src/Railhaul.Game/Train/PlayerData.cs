@@ -1,11 +1,15 @@
+using GameCore.Analytics;
 using GameCore.CameraControllers;
 using GameCore.Stations.Common;
 using Railhaul.Engine.Splines;
 
 namespace GameCore.Player;
 
-/// <summary>The train's record component: the concrete <see cref="IPlayerData"/> of the train's entity.</summary>
-public sealed class PlayerData : IPlayerData
+/// <summary>
+/// The train's record component: the concrete <see cref="IPlayerData"/> of the train's entity, and the
+/// analytics' source of the last station the train entered.
+/// </summary>
+public sealed class PlayerData : IPlayerData, ILastStationSource
 {
     public override void OnEntityAwake()
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using GameCore.UI.UpgradeMenu;
 using Railhaul.Engine.Routines;
 using Railhaul.Engine.Scenes;
 using Templates;
@@ -124,8 +125,11 @@ public sealed class BaxAnimator : Singleton<BaxAnimator>
         ObjectPooler.Instance.ReturnObject(coin.GameObject, coin.GameObject.Name);
         PlayerWallet.Instance.IncreaseCurrency(nameof(CurrencyType.Bax), value);
 
-        // The upgrade menu's UpdateAllItems belongs here, so that its prices light up as money arrives; the
-        // menu is not part of the game yet.
+        // So that the upgrade menu's prices light up as the money arrives.
+        if (UpgradeMenuManager.HasInstance)
+        {
+            UpgradeMenuManager.Instance.UpdateAllItems();
+        }
     }
 
     private Wait PauseBetweenCoins()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
+using Templates.ItemSystems.ShopSystem.UI;
 using Templates.ObjectPooling;
 using Templates.UI;
 
@@ -86,6 +87,16 @@ public static class MoneyHud
         return animator;
     }
 
+    /// <summary>
+    /// Makes the shop's money-for-video button fly a decorative burst of coins from where it pays out to the
+    /// shop's balance (to this counter when the shop has none); the button credits the money itself.
+    /// </summary>
+    public static void ConnectCoinFlight(GetMoneyForVideo button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        button.OnCoinsFlight = FlyPaidCoins;
+    }
+
     /// <summary>A coin icon template (in no scene) for a coin pool: a picture of a coin that flies.</summary>
     public static GameObject CoinTemplate(string name, float size)
     {
@@ -95,6 +106,17 @@ public static class MoneyHud
         StyleCoin(coin.AddComponent<Image>(), size);
         coin.AddComponent<FlyingCoin>();
         return coin;
+    }
+
+    private static void FlyPaidCoins(Transform? from, int amount)
+    {
+        if (from is null || !from.GameObject.IsAlive() || !BaxAnimator.HasInstance)
+        {
+            return;
+        }
+
+        var target = CurrencyViewer.HasInstance ? CurrencyViewer.Instance.CoinImage : CurrencyBaxViewer.Instance.GetCoinImage;
+        BaxAnimator.Instance.UIAddValueAnimation(from, target);
     }
 
     private static Image CoinIcon(UiBuilder ui, string name, Transform parent, float size)

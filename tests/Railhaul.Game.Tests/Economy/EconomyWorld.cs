@@ -5,7 +5,7 @@ using Railhaul.Engine.Scenes;
 using Railhaul.Engine.Storage;
 using Railhaul.Engine.UI;
 using Templates;
-using Templates.ItemSystems;
+using Templates.Ads;
 
 namespace Railhaul.Game.Tests.Economy;
 

@@ -1,4 +1,4 @@
-using Templates.ItemSystems;
+using Templates.Ads;
 
 namespace Railhaul.Game.Tests.Economy;
 

@@ -1,3 +1,4 @@
+using GameCore.Backends;
 using GameCore.Content;
 using GameCore.Player;
 using Railhaul.Engine.Hosting;
@@ -55,6 +56,7 @@ public sealed class TrainSkinTests
         Assert.True(catalogue.IsValid, catalogue.Message);
         using var host = GameHost.CreateHeadless(1);
         host.World.Services.Register<IPreferenceStore>(new MemoryPreferenceStore());
+        LocalZelvoSdk.Install(host.World);
         LevelScenes.Register(host.World, level.Level!, catalogue.Catalogue);
         host.World.LoadScene(level.Level!.SceneName);
         host.RunFrames(5);

@@ -1,3 +1,4 @@
+using GameCore.Backends;
 using GameCore.Content;
 using GameCore.Player;
 using GameCore.RailroadEvents;
@@ -21,6 +22,7 @@ internal sealed class LevelRun : IDisposable
         backend.Script = frame => new RawInput(hold(frame), false, default);
         Host = GameHost.CreateHeadless(1, Log, dataFolder, backend);
         Host.World.Services.Register<IPreferenceStore>(new MemoryPreferenceStore());
+        LocalZelvoSdk.Install(Host.World);
         LevelScenes.Register(Host.World, level);
         Host.World.LoadScene(level.SceneName);
         Host.RunFrame();

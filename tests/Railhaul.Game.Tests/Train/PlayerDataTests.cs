@@ -1,5 +1,9 @@
+using GameCore.Analytics;
 using GameCore.Player;
 using GameCore.Stations.Common;
+using Railhaul.Engine.Logging;
+using Railhaul.Game.Tests.Ads;
+using Templates;
 
 namespace Railhaul.Game.Tests.Train;
 
@@ -24,5 +28,23 @@ public sealed class PlayerDataTests : IDisposable
         data.CurrentStationData = second;
         Assert.Same(second, data.CurrentStationData);
         Assert.Same(second, data.GetLastStationData);
+    }
+
+    [Fact]
+    public void The_levels_analytics_report_a_win_at_the_last_station_the_train_entered()
+    {
+        using var run = LevelRun.Of(TestLevels.Ring());
+        var scene = run.World.ActiveScene;
+        scene.CreateObject("Level").AddComponent<FakeLevel>();
+        var data = run.Train.GameObject.GetComponent<PlayerData>()!;
+        Assert.Same(data, run.World.FindObjectOfType<ILastStationSource>());
+
+        Observer.Instance.OnWinLevel();
+        Assert.False(run.Log.Contains(LogLevel.Information, "AppMetricaTest: level_complete "));
+
+        data.CurrentStationData = TestStations.Create(scene, "Farm", 1);
+        data.CurrentStationData = null;
+        Observer.Instance.OnWinLevel();
+        Assert.True(run.Log.Contains(LogLevel.Information, "AppMetricaTest: level_complete "));
     }
 }

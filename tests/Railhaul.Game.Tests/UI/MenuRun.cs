@@ -1,3 +1,4 @@
+using GameCore.Backends;
 using GameCore.Content;
 using GameCore.Player;
 using GameCore.UI.Cheats;
@@ -31,6 +32,7 @@ internal sealed class MenuRun : IDisposable
         var backend = new HeadlessBackend { Script = _ => new RawInput(Held, false, default, _keys) };
         Host = GameHost.CreateHeadless(1, Log, backend: backend);
         World.Services.Register<IPreferenceStore>(Prefs);
+        LocalZelvoSdk.Install(World);
         if (videos)
         {
             World.Services.Register<IRewardedVideos>(Videos);
@@ -121,10 +123,12 @@ internal sealed class MenuRun : IDisposable
 
         public List<string> Placements { get; } = new();
 
-        public void ShowRewarded(string placement, Action onRewarded, Action onFailed)
+        public bool IsRewardedReady() => Grants;
+
+        public void ShowRewardedAd(string placementName, Action onRewarded, Action? onFailedOrDiscarded)
         {
-            Placements.Add(placement);
-            (Grants ? onRewarded : onFailed)();
+            Placements.Add(placementName);
+            (Grants ? onRewarded : onFailedOrDiscarded)?.Invoke();
         }
     }
 }

@@ -181,6 +181,20 @@ public sealed class UpgradeMenuTests
         Assert.False(run.Menu.GetActive);
     }
 
+    [Fact]
+    public void Coins_landing_from_a_sale_light_up_the_prices_they_pay_for_while_the_menu_is_open()
+    {
+        using var run = new MenuRun();
+        run.Menu.OnOpenMenu();
+        Assert.False(Row.Of(run.Engine).BuyAnswers);
+
+        GameCore.UI.BaxAnimator.Instance.AddValueAnimation(run.Wagons.EngineWagon.Transform, 100);
+        run.Frames(240);
+
+        Assert.Equal(100, run.Balance);
+        Assert.True(Row.Of(run.Engine).BuyAnswers);
+    }
+
     /// <summary>What a row shows: its level and price labels and which of its parts are shown and answer.</summary>
     private sealed record Row(string Level, string Price, bool Final, bool Buy, bool BuyAnswers, bool Reward, bool Gray)
     {

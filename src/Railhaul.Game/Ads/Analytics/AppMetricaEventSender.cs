@@ -21,6 +21,9 @@ public sealed class AppMetricaEventSender : Component
     [NonSerialized]
     private bool _missingServiceLogged;
 
+    [NonSerialized]
+    private bool _missingLevelLogged;
+
     /// <summary>The currency's analytics id: "Soft" for money, "RewardAd" for a rewarded video, else "None".</summary>
     public static string CurrencyId(CurrencyType currency) => currency switch
     {
@@ -74,7 +77,7 @@ public sealed class AppMetricaEventSender : Component
 
     private void OnLevelStart()
     {
-        if (LevelQueries.LevelRecord(World).LevelStarted)
+        if (LevelRecord() is not { } level || level.LevelStarted)
         {
             return;
         }
@@ -88,12 +91,11 @@ public sealed class AppMetricaEventSender : Component
 
     private void OnLevelComplete()
     {
-        if (Train(World)?.GetLastStationData is not { } station || !station.IsAlive())
+        if (Train(World)?.GetLastStationData is not { } station || !station.IsAlive() || LevelRecord() is not { } level)
         {
             return;
         }
 
-        var level = LevelQueries.LevelRecord(World);
         Report(E.LevelComplete, new Dictionary<string, object>
         {
             [E.LevelNumber] = LevelNumber,
@@ -106,12 +108,11 @@ public sealed class AppMetricaEventSender : Component
 
     private void OnTrainUpgrade(string upgradeId, int upgradeLevel, CurrencyType currency)
     {
-        if (Train(World)?.GetLastStationData is not { } station || !station.IsAlive())
+        if (Train(World)?.GetLastStationData is not { } station || !station.IsAlive() || LevelRecord() is not { } level)
         {
             return;
         }
 
-        var level = LevelQueries.LevelRecord(World);
         Report(E.TrainUpgrade, new Dictionary<string, object>
         {
             [E.LevelNumber] = LevelNumber,
@@ -127,7 +128,11 @@ public sealed class AppMetricaEventSender : Component
 
     private void OnSkinShop(string skinId, CurrencyType currency)
     {
-        var level = LevelQueries.LevelRecord(World);
+        if (LevelRecord() is not { } level)
+        {
+            return;
+        }
+
         Report(E.MetaSkinShop, new Dictionary<string, object>
         {
             [E.LevelNumber] = LevelNumber,
@@ -145,12 +150,11 @@ public sealed class AppMetricaEventSender : Component
 
     private void OnStationLevelUp(StationData station)
     {
-        if (!station.IsAlive())
+        if (!station.IsAlive() || LevelRecord() is not { } level)
         {
             return;
         }
 
-        var level = LevelQueries.LevelRecord(World);
         var save = StationSave(station);
         Report(E.StationLevelUp, new Dictionary<string, object>
         {
@@ -165,12 +169,11 @@ public sealed class AppMetricaEventSender : Component
 
     private void ReportStation(string eventName, StationData station)
     {
-        if (!station.IsAlive())
+        if (!station.IsAlive() || LevelRecord() is not { } level)
         {
             return;
         }
 
-        var level = LevelQueries.LevelRecord(World);
         Report(eventName, new Dictionary<string, object>
         {
             [E.LevelNumber] = LevelNumber,
@@ -179,6 +182,20 @@ public sealed class AppMetricaEventSender : Component
             [E.StationId] = StationId(station),
             [E.Time] = level.LevelTime,
         });
+    }
+
+    // Every report but the A/B test's reads the level's record; a scene without a level data manager is a
+    // set-up fault that is logged once, and its events go unreported instead of breaking the hub's other handlers.
+    private ILevelRecordSource? LevelRecord()
+    {
+        var level = LevelQueries.FindLevelRecord(World);
+        if (level is null && !_missingLevelLogged)
+        {
+            _missingLevelLogged = true;
+            Log.Warning("No level data manager is in the loaded scenes; level and station events are not reported.");
+        }
+
+        return level;
     }
 
     private int LevelNumber => LevelQueries.CurrentDisplayLevelNumber(World);

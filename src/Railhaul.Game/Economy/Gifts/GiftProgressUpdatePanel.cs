@@ -1,5 +1,6 @@
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
+using Templates.Ads;
 using Templates.ItemSystems.InventorySystem;
 
 namespace Templates.ItemSystems.GiftsSystem;

@@ -1,35 +1,57 @@
 using System.Numerics;
 using GameCore.UI.StackViewers;
+using GameCore.UI.UpgradeMenu;
 using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
+using Templates.ObjectPooling;
 
 namespace GameCore.UI.Hud;
 
 /// <summary>
-/// Builds a level's HUD and its menus: the train's load counter and cargo badges (top left), the settings
-/// and developer buttons (top right), the upgrade button (bottom right), and the upgrade, settings and
-/// developer panels over them.
+/// Builds a level's HUD and its menus: the train's load counter and cargo badges (top left), the money counter
+/// (top right, with the coin flights drawn over everything), a column of buttons at the bottom right (upgrades
+/// at the foot, settings and the developer button above it), and the upgrade, settings and developer panels
+/// over them. The top centre is left to the level's progress.
 /// </summary>
 public static class GameHud
 {
-    public static void Build(Scene scene)
+    /// <summary>The HUD's distance from the edges of the screen, in reference units.</summary>
+    public const float Margin = 36f;
+
+    private const float ButtonGap = 20f;
+
+    /// <param name="scene">The level's scene.</param>
+    /// <param name="pooler">The level's pools; the coin icons' pool goes into it.</param>
+    /// <param name="bottomInset">
+    /// How much of the screen's bottom edge something else keeps (the shop's tab headers); the buttons stand above it.
+    /// </param>
+    /// <returns>The upgrade menu, for the level to connect to its other menus.</returns>
+    public static UpgradeMenuManager Build(Scene scene, ObjectPooler pooler, float bottomInset = 0f)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(pooler);
         var ui = new UiBuilder(scene);
         var canvas = ui.ScreenCanvas("Hud", 10);
         canvas.GameObject.AddComponent<MenuHotkeys>();
         BuildLoadCounter(ui, canvas.Transform);
         BuildCargoRow(ui, canvas.Transform);
+        MoneyHud.BuildCounter(ui, canvas.Transform, new Vector2(1, 0), new Vector2(-Margin, 28));
+        MoneyHud.BuildAnimator(ui, pooler);
 
         var menu = UpgradeMenuView.Build(ui);
         var settings = SettingsPanelView.Build(ui);
-        var upgrade = ui.Button("UpgradeButton", canvas.Transform, new Vector2(1, 1), new Vector2(-40, -40), new Vector2(360, 132), "↑ Upgrades", HudStyle.Upgrade, menu.OnOpenMenu);
+        var foot = -(bottomInset + 24f);
+        var upgradeSize = new Vector2(360, 132);
+        var upgrade = ui.Button("UpgradeButton", canvas.Transform, new Vector2(1, 1), new Vector2(-Margin - 4f, foot), upgradeSize, "↑ Upgrades", HudStyle.Upgrade, menu.OnOpenMenu);
         upgrade.GameObject.GetComponentInChildren<Text>()!.FontSize = 50;
-        ui.Button("SettingsButton", canvas.Transform, new Vector2(1, 0), new Vector2(-36, 32), new Vector2(250, 96), "Settings", HudStyle.Sky, settings.OnOpenPanel);
-        var cheats = ui.Button("CheatsButton", canvas.Transform, new Vector2(1, 0), new Vector2(-36, 150), new Vector2(160, 80), "DEV", HudStyle.Video);
+        var settingsSize = new Vector2(250, 96);
+        var settingsFoot = foot - upgradeSize.Y - ButtonGap;
+        ui.Button("SettingsButton", canvas.Transform, new Vector2(1, 1), new Vector2(-Margin - 4f, settingsFoot), settingsSize, "Settings", HudStyle.Sky, settings.OnOpenPanel);
+        var cheats = ui.Button("CheatsButton", canvas.Transform, new Vector2(1, 1), new Vector2(-Margin - 4f, settingsFoot - settingsSize.Y - ButtonGap), new Vector2(160, 80), "DEV", HudStyle.Video);
         var gate = CheatPanelView.Build(ui, cheats.GameObject);
         cheats.OnClick.AddListener(gate.OnPnael);
+        return menu;
     }
 
     private static void BuildLoadCounter(UiBuilder ui, Transform canvas)

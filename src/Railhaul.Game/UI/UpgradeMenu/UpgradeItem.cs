@@ -134,7 +134,7 @@ public abstract class UpgradeItem : Component
     }
 
     /// <summary>Asks for a rewarded video; the reward raises the level, a refusal refreshes the rows.</summary>
-    public void RewardAction() => RewardedVideos.Show(World, RewardedPlacement, _onRewardedSuccess, _onRewardedFailed);
+    public void RewardAction() => RewardedVideos.Of(World).ShowRewardedAd(RewardedPlacement, _onRewardedSuccess, _onRewardedFailed);
 
     /// <summary>The train's upgrade controller, or null when the scene has no train.</summary>
     protected static PlayerLevelsController? TrainLevels() =>

@@ -29,6 +29,9 @@ public sealed class UpgradeMenuManager : Singleton<UpgradeMenuManager>
     [SerializeField]
     internal Text? _balanceText;
 
+    /// <summary>Raised when the menu opens; the game closes its shop here.</summary>
+    public Action OnMenuOpened = static () => { };
+
     /// <summary>Whether the panel is shown.</summary>
     public bool GetActive => _menuUpgrade is { } panel && panel.ActiveSelf;
 
@@ -40,6 +43,7 @@ public sealed class UpgradeMenuManager : Singleton<UpgradeMenuManager>
         _animator?.SetBool("Visible", true);
         UpdateAllItems();
         ShowBalance();
+        OnMenuOpened();
     }
 
     public void OnClose()

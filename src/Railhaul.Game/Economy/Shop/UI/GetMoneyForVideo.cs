@@ -1,5 +1,6 @@
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
+using Templates.Ads;
 using Templates.Wallet;
 
 namespace Templates.ItemSystems.ShopSystem.UI;

@@ -1,4 +1,5 @@
 using Railhaul.Engine.Scenes;
+using Templates.Ads;
 using Templates.ItemSystems.InventorySystem;
 using Templates.Wallet;
 
