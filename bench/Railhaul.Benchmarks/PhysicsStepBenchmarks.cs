@@ -11,50 +11,30 @@ namespace Railhaul.Benchmarks;
 /// per headless frame, with enters, stays and exits every frame.
 /// </summary>
 [MemoryDiagnoser]
-public class PhysicsStepBenchmarks
+public class PhysicsStepBenchmarks : HeadlessFrameBenchmark
 {
-    private const int FramesPerInvoke = 100;
-    private GameHost _host = null!;
+    protected override void Configure(GameHost host) => host.World.Clock.FixedDeltaTime = 1f / 60f;
 
-    [GlobalSetup]
-    public void Setup()
+    protected override void BuildScene(Scene scene)
     {
-        _host = GameHost.CreateHeadless();
-        _host.World.Clock.FixedDeltaTime = 1f / 60f;
-        _host.World.CreateScene("Bench", scene =>
+        for (var i = 0; i < 20; i++)
         {
-            for (var i = 0; i < 20; i++)
-            {
-                var a = i * MathF.Tau / 20;
-                var station = scene.CreateObject($"Station {i}");
-                station.Transform.Position = new Vector3(MathF.Cos(a) * 50, 0, MathF.Sin(a) * 50);
-                station.AddComponent<BoxCollider>().Size = new Vector3(8, 4, 8);
-                station.AddComponent<Counter>();
-            }
+            var a = i * MathF.Tau / 20;
+            var station = scene.CreateObject($"Station {i}");
+            station.Transform.Position = new Vector3(MathF.Cos(a) * 50, 0, MathF.Sin(a) * 50);
+            station.AddComponent<BoxCollider>().Size = new Vector3(8, 4, 8);
+            station.AddComponent<Counter>();
+        }
 
-            for (var i = 0; i < 280; i++)
-            {
-                var ball = scene.CreateObject($"Ball {i}");
-                var sphere = ball.AddComponent<SphereCollider>();
-                sphere.Radius = 0.5f;
-                sphere.IsTrigger = false;
-                var circler = ball.AddComponent<Circler>();
-                circler.Phase = i * MathF.Tau / 280;
-                circler.Radius = 48 + (i % 5);
-            }
-        });
-        _host.RunFrames(240);
-    }
-
-    [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
-
-    [Benchmark(OperationsPerInvoke = FramesPerInvoke)]
-    public void Frame()
-    {
-        for (var i = 0; i < FramesPerInvoke; i++)
+        for (var i = 0; i < 280; i++)
         {
-            _host.RunFrame();
+            var ball = scene.CreateObject($"Ball {i}");
+            var sphere = ball.AddComponent<SphereCollider>();
+            sphere.Radius = 0.5f;
+            sphere.IsTrigger = false;
+            var circler = ball.AddComponent<Circler>();
+            circler.Phase = i * MathF.Tau / 280;
+            circler.Radius = 48 + (i % 5);
         }
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Railhaul.Engine.Hosting;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.Splines;
 
@@ -11,53 +10,32 @@ namespace Railhaul.Benchmarks;
 /// after each frame's motion: the cost and the allocations of one headless frame.
 /// </summary>
 [MemoryDiagnoser]
-public class SplineFollowerBenchmarks
+public class SplineFollowerBenchmarks : HeadlessFrameBenchmark
 {
-    private const int FramesPerInvoke = 100;
-    private GameHost _host = null!;
-
-    [GlobalSetup]
-    public void Setup()
+    protected override void BuildScene(Scene scene)
     {
-        _host = GameHost.CreateHeadless();
-        _host.World.CreateScene("Bench", scene =>
+        var points = new Vector3[12];
+        for (var i = 0; i < points.Length; i++)
         {
-            var points = new Vector3[12];
-            for (var i = 0; i < points.Length; i++)
-            {
-                var a = i * MathF.Tau / points.Length;
-                points[i] = new Vector3(MathF.Cos(a) * (60 + (i % 3 * 5)), 0, MathF.Sin(a) * 40);
-            }
+            var a = i * MathF.Tau / points.Length;
+            points[i] = new Vector3(MathF.Cos(a) * (60 + (i % 3 * 5)), 0, MathF.Sin(a) * 40);
+        }
 
-            var spline = scene.CreateObject("Loop").AddComponent<Spline>();
-            spline.SetPoints(points, closed: true);
-            scene.CreateObject("North").AddComponent<JunctionNode>().AddConnection(spline, 3);
-            scene.CreateObject("South").AddComponent<JunctionNode>().AddConnection(spline, 9);
+        var spline = scene.CreateObject("Loop").AddComponent<Spline>();
+        spline.SetPoints(points, closed: true);
+        scene.CreateObject("North").AddComponent<JunctionNode>().AddConnection(spline, 3);
+        scene.CreateObject("South").AddComponent<JunctionNode>().AddConnection(spline, 9);
 
-            var loco = scene.CreateObject("Loco").AddComponent<SplineFollower>();
-            loco.Spline = spline;
-            loco.FollowSpeed = 12;
-            var chain = scene.CreateObject("Chain").AddComponent<Chain>();
-            chain.Follower = loco;
-            for (var i = 0; i < 50; i++)
-            {
-                var tracer = scene.CreateObject($"Wagon {i}").AddComponent<SplineTracer>();
-                tracer.Spline = spline;
-                chain.Tracers.Add(tracer);
-            }
-        });
-        _host.RunFrames(240);
-    }
-
-    [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
-
-    [Benchmark(OperationsPerInvoke = FramesPerInvoke)]
-    public void Frame()
-    {
-        for (var i = 0; i < FramesPerInvoke; i++)
+        var loco = scene.CreateObject("Loco").AddComponent<SplineFollower>();
+        loco.Spline = spline;
+        loco.FollowSpeed = 12;
+        var chain = scene.CreateObject("Chain").AddComponent<Chain>();
+        chain.Follower = loco;
+        for (var i = 0; i < 50; i++)
         {
-            _host.RunFrame();
+            var tracer = scene.CreateObject($"Wagon {i}").AddComponent<SplineTracer>();
+            tracer.Spline = spline;
+            chain.Tracers.Add(tracer);
         }
     }
 

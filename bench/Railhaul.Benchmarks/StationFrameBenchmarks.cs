@@ -1,8 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using GameCore.Content;
 using Railhaul.Engine.Hosting;
-using Railhaul.Engine.Input;
-using Railhaul.Engine.Storage;
 
 namespace Railhaul.Benchmarks;
 
@@ -21,8 +19,8 @@ public class StationFrameBenchmarks
     public void Setup()
     {
         var level = LevelFile.Load(LevelCatalog.FileOf("Level_1")!).Level ?? throw new InvalidOperationException("Level_1 is not valid.");
-        _driving = Start(level, held: true);
-        _standing = Start(level, held: false);
+        _driving = BenchLevelHost.Start(level, held: true);
+        _standing = BenchLevelHost.Start(level, held: false);
 
         // Two laps, so that every pool is warm and every station has produced.
         _driving.RunFrames(9000);
@@ -43,14 +41,4 @@ public class StationFrameBenchmarks
     /// <summary>One frame with the train standing at a station that is done with it.</summary>
     [Benchmark]
     public void StandingFrame() => _standing.RunFrame();
-
-    private static GameHost Start(LevelDefinition level, bool held)
-    {
-        var backend = new HeadlessBackend { Script = _ => new RawInput(held, false, default) };
-        var host = GameHost.CreateHeadless(1, backend: backend);
-        host.World.Services.Register<IPreferenceStore>(new MemoryPreferenceStore());
-        LevelScenes.Register(host.World, level);
-        host.World.LoadScene(level.SceneName);
-        return host;
-    }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Railhaul.Engine.Hosting;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.Tweening;
 
@@ -8,34 +7,13 @@ namespace Railhaul.Benchmarks;
 
 /// <summary>200 objects each running a move and a rotation, restarted from their completion callbacks: tweens start, run and end every frame.</summary>
 [MemoryDiagnoser]
-public class TweenBenchmarks
+public class TweenBenchmarks : HeadlessFrameBenchmark
 {
-    private const int FramesPerInvoke = 100;
-    private GameHost _host = null!;
-
-    [GlobalSetup]
-    public void Setup()
+    protected override void BuildScene(Scene scene)
     {
-        _host = GameHost.CreateHeadless();
-        _host.World.CreateScene("Bench", scene =>
+        for (var i = 0; i < 200; i++)
         {
-            for (var i = 0; i < 200; i++)
-            {
-                scene.CreateObject($"Unit {i}").AddComponent<Hopper>().Duration = 0.2f + (i % 7 * 0.05f);
-            }
-        });
-        _host.RunFrames(240);
-    }
-
-    [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
-
-    [Benchmark(OperationsPerInvoke = FramesPerInvoke)]
-    public void Frame()
-    {
-        for (var i = 0; i < FramesPerInvoke; i++)
-        {
-            _host.RunFrame();
+            scene.CreateObject($"Unit {i}").AddComponent<Hopper>().Duration = 0.2f + (i % 7 * 0.05f);
         }
     }
 

@@ -1,11 +1,7 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
-using GameCore.Backends;
-using GameCore.Content;
 using GameCore.Player;
 using Railhaul.Engine.Hosting;
-using Railhaul.Engine.Input;
-using Railhaul.Engine.Storage;
 
 namespace Railhaul.Benchmarks;
 
@@ -39,13 +35,7 @@ public class WagonChainBenchmarks
               }
             }
             """;
-        var level = LevelFile.Parse(json, "Bench.json").Level ?? throw new InvalidOperationException("The benchmark level is not valid.");
-        var backend = new HeadlessBackend { Script = _ => new RawInput(true, false, default) };
-        _host = GameHost.CreateHeadless(1, backend: backend);
-        _host.World.Services.Register<IPreferenceStore>(new MemoryPreferenceStore());
-        LocalZelvoSdk.Install(_host.World);
-        LevelScenes.Register(_host.World, level);
-        _host.World.LoadScene(level.SceneName);
+        _host = BenchLevelHost.Start(BenchLevelHost.Parse(json), held: true);
         _host.RunFrames(600);
         _engine = PlayerSingleton.Instance.GameObject.GetComponent<WagonsStack>()!.EngineWagon;
     }

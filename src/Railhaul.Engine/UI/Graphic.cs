@@ -1,9 +1,13 @@
+using System.Numerics;
 using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
 
 namespace Railhaul.Engine.UI;
 
-/// <summary>Something a canvas draws at its object's rectangle: an image or a text label.</summary>
+/// <summary>
+/// Something a canvas draws at its object's rectangle: an image or a text label, each with an optional
+/// outline and drop shadow.
+/// </summary>
 public abstract class Graphic : Component
 {
     [SerializeField]
@@ -11,6 +15,18 @@ public abstract class Graphic : Component
 
     [SerializeField]
     internal bool _raycastTarget = true;
+
+    [SerializeField]
+    internal Color _outlineColor = Color.Clear;
+
+    [SerializeField]
+    internal float _outlineWidth;
+
+    [SerializeField]
+    internal Color _shadowColor = Color.Clear;
+
+    [SerializeField]
+    internal Vector2 _shadowOffset = new(0f, 6f);
 
     public Color Color
     {
@@ -26,6 +42,33 @@ public abstract class Graphic : Component
     {
         get => _raycastTarget;
         set => _raycastTarget = value;
+    }
+
+    public Color OutlineColor
+    {
+        get => _outlineColor;
+        set => _outlineColor = value;
+    }
+
+    /// <summary>The outline's thickness in canvas units; 0 draws none.</summary>
+    public float OutlineWidth
+    {
+        get => _outlineWidth;
+        set => _outlineWidth = MathF.Max(0f, value);
+    }
+
+    /// <summary>The drop shadow's colour; a clear colour draws none.</summary>
+    public Color ShadowColor
+    {
+        get => _shadowColor;
+        set => _shadowColor = value;
+    }
+
+    /// <summary>The drop shadow's offset in canvas units (positive y is down).</summary>
+    public Vector2 ShadowOffset
+    {
+        get => _shadowOffset;
+        set => _shadowOffset = value;
     }
 
     /// <summary>The hover, press or disabled tint of the button or slider using this graphic.</summary>

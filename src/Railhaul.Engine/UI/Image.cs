@@ -1,5 +1,4 @@
 using System.Numerics;
-using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
 
 namespace Railhaul.Engine.UI;
@@ -30,18 +29,6 @@ public sealed class Image : Graphic
 
     [SerializeField]
     internal bool _preserveAspect;
-
-    [SerializeField]
-    internal Color _outlineColor = Color.Clear;
-
-    [SerializeField]
-    internal float _outlineWidth;
-
-    [SerializeField]
-    internal Color _shadowColor = Color.Clear;
-
-    [SerializeField]
-    internal Vector2 _shadowOffset = new(0f, 6f);
 
     [SerializeField]
     internal float _shadowSoftness = 10f;
@@ -92,33 +79,6 @@ public sealed class Image : Graphic
     {
         get => _preserveAspect;
         set => _preserveAspect = value;
-    }
-
-    public Color OutlineColor
-    {
-        get => _outlineColor;
-        set => _outlineColor = value;
-    }
-
-    /// <summary>The outline's thickness in canvas units; 0 draws none.</summary>
-    public float OutlineWidth
-    {
-        get => _outlineWidth;
-        set => _outlineWidth = MathF.Max(0f, value);
-    }
-
-    /// <summary>The drop shadow's colour; a clear colour draws none.</summary>
-    public Color ShadowColor
-    {
-        get => _shadowColor;
-        set => _shadowColor = value;
-    }
-
-    /// <summary>The drop shadow's offset in canvas units (positive y is down).</summary>
-    public Vector2 ShadowOffset
-    {
-        get => _shadowOffset;
-        set => _shadowOffset = value;
     }
 
     /// <summary>How far the shadow's edge blurs out, in canvas units.</summary>

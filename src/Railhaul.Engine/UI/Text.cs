@@ -1,5 +1,3 @@
-using System.Numerics;
-using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
 
 namespace Railhaul.Engine.UI;
@@ -35,19 +33,11 @@ public sealed class Text : Graphic
     [SerializeField]
     internal bool _autoShrink = true;
 
-    [SerializeField]
-    internal Color _outlineColor = Color.Clear;
-
-    [SerializeField]
-    internal float _outlineWidth;
-
-    [SerializeField]
-    internal Color _shadowColor = Color.Clear;
-
-    [SerializeField]
-    internal Vector2 _shadowOffset = new(0f, 3f);
-
-    public Text() => _raycastTarget = false;
+    public Text()
+    {
+        _raycastTarget = false;
+        _shadowOffset = new(0f, 3f);
+    }
 
     /// <summary>The shown string; null shows nothing.</summary>
     public string Value
@@ -88,33 +78,6 @@ public sealed class Text : Graphic
     {
         get => _autoShrink;
         set => _autoShrink = value;
-    }
-
-    public Color OutlineColor
-    {
-        get => _outlineColor;
-        set => _outlineColor = value;
-    }
-
-    /// <summary>The outline's thickness in canvas units; 0 draws none.</summary>
-    public float OutlineWidth
-    {
-        get => _outlineWidth;
-        set => _outlineWidth = MathF.Max(0f, value);
-    }
-
-    /// <summary>The drop shadow's colour; a clear colour draws none.</summary>
-    public Color ShadowColor
-    {
-        get => _shadowColor;
-        set => _shadowColor = value;
-    }
-
-    /// <summary>The drop shadow's offset in canvas units (positive y is down).</summary>
-    public Vector2 ShadowOffset
-    {
-        get => _shadowOffset;
-        set => _shadowOffset = value;
     }
 
     /// <summary>Sets the label to a whole number without building a new string when it has not changed.</summary>

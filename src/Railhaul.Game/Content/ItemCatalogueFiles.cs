@@ -91,45 +91,24 @@ public static class ItemCatalogueFiles
 
     private static string? Read(string path, List<LevelFault> faults)
     {
-        try
+        if (!ContentJson.TryReadText(path, MaxFileBytes, "a catalogue", out var text, out var fault))
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                faults.Add(new LevelFault(path, "$", "the file does not exist"));
-                return null;
-            }
-
-            if (info.Length > MaxFileBytes)
-            {
-                faults.Add(new LevelFault(path, "$", $"the file is {info.Length} bytes; a catalogue is at most {MaxFileBytes}"));
-                return null;
-            }
-
-            return File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            faults.Add(new LevelFault(path, "$", $"the file cannot be read: {ex.Message}"));
+            faults.Add(fault);
             return null;
         }
+
+        return text;
     }
 
     private static JsonElement? ParseDocument((string Path, string Json) file, List<LevelFault> faults, List<JsonDocument> docs)
     {
-        try
+        if (!ContentJson.TryParse(file.Json, file.Path, Options, out var doc, out var fault))
         {
-            var doc = JsonDocument.Parse(file.Json, Options);
-            docs.Add(doc);
-            return doc.RootElement;
-        }
-        catch (JsonException ex)
-        {
-            var where = ex.LineNumber is { } line ? $" (line {line + 1}, byte {ex.BytePositionInLine + 1})" : string.Empty;
-            var message = ex.Message;
-            var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-            faults.Add(new LevelFault(file.Path, "$", $"not valid JSON{where}: {(cut > 0 ? message[..cut] : message).TrimEnd()}"));
+            faults.Add(fault);
             return null;
         }
+
+        docs.Add(doc);
+        return doc.RootElement;
     }
 }

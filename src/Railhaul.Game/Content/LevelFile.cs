@@ -25,25 +25,9 @@ public static class LevelFile
     public static LevelLoadResult Load(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
-        string text;
-        try
+        if (!ContentJson.TryReadText(path, MaxFileBytes, "a level file", out var text, out var fault))
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                return Fail(path, "$", "the file does not exist");
-            }
-
-            if (info.Length > MaxFileBytes)
-            {
-                return Fail(path, "$", $"the file is {info.Length} bytes; a level file is at most {MaxFileBytes}");
-            }
-
-            text = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return Fail(path, "$", $"the file cannot be read: {ex.Message}");
+            return LevelLoadResult.Invalid(new[] { fault });
         }
 
         return Parse(text, path);
@@ -52,15 +36,9 @@ public static class LevelFile
     /// <summary>Reads a level from its text; <paramref name="path"/> names it in faults and gives the scene its name.</summary>
     public static LevelLoadResult Parse(string json, string path)
     {
-        JsonDocument document;
-        try
+        if (!ContentJson.TryParse(json, path, Options, out var document, out var fault))
         {
-            document = JsonDocument.Parse(json, Options);
-        }
-        catch (JsonException ex)
-        {
-            var where = ex.LineNumber is { } line ? $" (line {line + 1}, byte {ex.BytePositionInLine + 1})" : string.Empty;
-            return Fail(path, "$", $"not valid JSON{where}: {FirstSentence(ex.Message)}");
+            return LevelLoadResult.Invalid(new[] { fault });
         }
 
         using (document)
@@ -81,22 +59,4 @@ public static class LevelFile
 
     /// <summary>The scene a level file describes: its file name without the extension.</summary>
     public static string SceneNameOf(string path) => Path.GetFileNameWithoutExtension(path);
-
-    private static LevelLoadResult Fail(string path, string at, string message) =>
-        LevelLoadResult.Invalid(new[] { new LevelFault(path, at, message) });
-
-    // The parser's message repeats the line and position in its own words after the first sentence.
-    private static string FirstSentence(string message)
-    {
-        foreach (var marker in new[] { " LineNumber:", " Path:" })
-        {
-            var cut = message.IndexOf(marker, StringComparison.Ordinal);
-            if (cut > 0)
-            {
-                message = message[..cut];
-            }
-        }
-
-        return message.TrimEnd();
-    }
 }

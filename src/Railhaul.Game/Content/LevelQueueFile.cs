@@ -39,25 +39,9 @@ public static class LevelQueueFile
     public static LevelQueueLoadResult Load(string path, Func<string, bool>? sceneExists = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
-        string text;
-        try
+        if (!ContentJson.TryReadText(path, MaxFileBytes, "a queue catalogue", out var text, out var fault))
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                return Fail(path, "$", "the file does not exist");
-            }
-
-            if (info.Length > MaxFileBytes)
-            {
-                return Fail(path, "$", $"the file is {info.Length} bytes; a queue catalogue is at most {MaxFileBytes}");
-            }
-
-            text = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return Fail(path, "$", $"the file cannot be read: {ex.Message}");
+            return LevelQueueLoadResult.Invalid(new[] { fault });
         }
 
         return Parse(text, path, sceneExists);
@@ -66,15 +50,9 @@ public static class LevelQueueFile
     /// <summary>Reads a catalogue from its text; <paramref name="path"/> names it in faults.</summary>
     public static LevelQueueLoadResult Parse(string json, string path, Func<string, bool>? sceneExists = null)
     {
-        JsonDocument document;
-        try
+        if (!ContentJson.TryParse(json, path, Options, out var document, out var fault))
         {
-            document = JsonDocument.Parse(json, Options);
-        }
-        catch (JsonException ex)
-        {
-            var where = ex.LineNumber is { } line ? $" (line {line + 1})" : string.Empty;
-            return Fail(path, "$", $"not valid JSON{where}");
+            return LevelQueueLoadResult.Invalid(new[] { fault });
         }
 
         using (document)
@@ -218,7 +196,4 @@ public static class LevelQueueFile
             }
         }
     }
-
-    private static LevelQueueLoadResult Fail(string path, string at, string message) =>
-        LevelQueueLoadResult.Invalid(new[] { new LevelFault(path, at, message) });
 }

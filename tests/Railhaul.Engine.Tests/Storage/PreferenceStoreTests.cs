@@ -5,7 +5,7 @@ namespace Railhaul.Engine.Tests.Storage;
 
 public sealed class PreferenceStoreTests : IDisposable
 {
-    private readonly TempDirectory _dir = new();
+    private readonly TempFolder _dir = new();
 
     public static TheoryData<string> Stores => new() { "sqlite", "memory" };
 

@@ -1,6 +1,4 @@
 using GameCore.Backends;
-using Raylib_cs;
-using Railhaul.Engine.Raylib.UI;
 using Railhaul.Engine.UI;
 using Color = Raylib_cs.Color;
 using Image = Raylib_cs.Image;
@@ -23,16 +21,11 @@ public class AdOverlayScreenshotTests(ITestOutputHelper output)
         var rewarded = new List<bool>();
         f.Ads.ShowRewarded(rewarded.Add);
 
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        RL.InitWindow(Width, Height, "Railhaul ad overlay test");
-        var renderer = new RaylibUiRenderer(new UiAssets());
-        try
+        using (var window = new UiTestWindow(Width, Height, new UiAssets()))
         {
-            renderer.Load(Path.Combine(AppContext.BaseDirectory, "content"));
-            var watching = Capture(f, renderer, frames: 20, "railhaul-ad-rewarded.png");
+            var watching = Capture(f, window, frames: 20, "railhaul-ad-rewarded.png");
             f.RunFor(12);
-            var done = Capture(f, renderer, frames: 4, "railhaul-ad-rewarded-done.png");
+            var done = Capture(f, window, frames: 4, "railhaul-ad-rewarded-done.png");
 
             var card = f.Overlay.Card!.ScreenRect;
             output.WriteLine($"card {card}");
@@ -52,17 +45,12 @@ public class AdOverlayScreenshotTests(ITestOutputHelper output)
             Assert.Equal(new[] { true }, rewarded);
 
             f.Ads.ShowInterstitial(null, -1, true);
-            var interstitial = Capture(f, renderer, frames: 2, "railhaul-ad-interstitial.png");
+            var interstitial = Capture(f, window, frames: 2, "railhaul-ad-interstitial.png");
             Assert.Equal("5", f.Overlay.CloseButton!.GameObject.GetComponentInChildren<Text>()!.Value);
             Assert.False(f.Overlay.CloseButton.IsInteractableInHierarchy);
             RL.UnloadImage(watching);
             RL.UnloadImage(done);
             RL.UnloadImage(interstitial);
-        }
-        finally
-        {
-            renderer.Unload();
-            RL.CloseWindow();
         }
     }
 
@@ -74,14 +62,9 @@ public class AdOverlayScreenshotTests(ITestOutputHelper output)
         f.Store.SetString(LocalAbTesting.SampleKey, "LevelsOrder-B");
         f.Settings.Show();
 
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        RL.InitWindow(Width, Height, "Railhaul SDK settings test");
-        var renderer = new RaylibUiRenderer(new UiAssets());
-        try
+        using (var window = new UiTestWindow(Width, Height, new UiAssets()))
         {
-            renderer.Load(Path.Combine(AppContext.BaseDirectory, "content"));
-            var shot = Capture(f, renderer, frames: 4, "railhaul-sdk-settings.png");
+            var shot = Capture(f, window, frames: 4, "railhaul-sdk-settings.png");
             var reset = f.Settings.ResetSampleButton!.GetComponent<RectTransform>()!.ScreenRect;
             var close = f.Settings.CloseButton!.GetComponent<RectTransform>()!.ScreenRect;
             Assert.True(CountNear(shot, reset, new Color(63, 167, 245, 255), 40) > reset.Area * 0.4f, $"reset {reset}");
@@ -89,38 +72,22 @@ public class AdOverlayScreenshotTests(ITestOutputHelper output)
             Assert.Equal("LevelsOrder-B", f.Settings.ShownSample);
             RL.UnloadImage(shot);
         }
-        finally
-        {
-            renderer.Unload();
-            RL.CloseWindow();
-        }
     }
 
-    private Image Capture(SdkFixture f, RaylibUiRenderer renderer, int frames, string name)
+    // The window's sky and meadow stand in for the game behind the ad.
+    private Image Capture(SdkFixture f, UiTestWindow window, int frames, string name)
     {
-        Image shot = default;
+        Image? shot = null;
         for (var i = 1; i <= frames; i++)
         {
             f.Game.Frames(1);
-            RL.BeginDrawing();
-            // A stand-in for the game behind the ad: sky, meadow and a track.
-            RL.DrawRectangleGradientV(0, 0, Width, Height, new Color(120, 190, 240, 255), new Color(200, 230, 250, 255));
-            RL.DrawRectangle(0, (Height * 2) / 3, Width, Height / 3, new Color(120, 180, 90, 255));
-            RL.DrawRectangle(0, (Height * 5) / 6, Width, 10, new Color(90, 70, 54, 255));
-            renderer.Draw(f.Game.World);
-            if (i == frames)
-            {
-                Rlgl.DrawRenderBatchActive();
-                shot = RL.LoadImageFromScreen();
-            }
-
-            RL.EndDrawing();
+            shot = window.Draw(f.Game.World, capture: i == frames);
         }
 
         var path = Path.Combine(Path.GetTempPath(), name);
-        RL.ExportImage(shot, path);
+        RL.ExportImage(shot!.Value, path);
         output.WriteLine($"screenshot: {path}");
-        return shot;
+        return shot.Value;
     }
 
     private static int CountNear(Image image, Railhaul.Engine.UI.Rect rect, Color colour, int tolerance)

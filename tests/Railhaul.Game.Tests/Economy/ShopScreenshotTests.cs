@@ -16,7 +16,7 @@ public sealed class ShopScreenshotTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => _temp.Delete(recursive: true);
 
-    [ShopWindowFact]
+    [WindowFact]
     public void The_open_shop_draws_its_cards_over_the_level()
     {
         var level = LevelFile.Load(Path.Combine(AppContext.BaseDirectory, "content", "levels", "Level_1.json")).Level!;

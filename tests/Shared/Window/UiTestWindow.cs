@@ -4,7 +4,7 @@ using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
 using RL = Raylib_cs.Raylib;
 
-namespace Railhaul.Game.Tests.UI.Window;
+namespace Railhaul.Tests;
 
 /// <summary>
 /// A bare raylib window that draws a world's UI with <see cref="RaylibUiRenderer"/> over a sky gradient
@@ -22,7 +22,7 @@ internal sealed class UiTestWindow : IDisposable
         Monitor.Enter(WindowLock);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        RL.InitWindow(width, height, "Railhaul money and bars");
+        RL.InitWindow(width, height, "Railhaul UI test");
         if (!RL.IsWindowReady())
         {
             throw new InvalidOperationException("The test window could not be opened.");

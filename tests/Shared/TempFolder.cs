@@ -1,9 +1,9 @@
-namespace Railhaul.Engine.Tests.Storage;
+namespace Railhaul.Tests;
 
 /// <summary>A fresh folder under the system's temporary folder, removed with everything in it.</summary>
-internal sealed class TempDirectory : IDisposable
+internal sealed class TempFolder : IDisposable
 {
-    public TempDirectory() => Directory.CreateDirectory(Path);
+    public TempFolder() => Directory.CreateDirectory(Path);
 
     public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "railhaul-tests", Guid.NewGuid().ToString("N"));
 

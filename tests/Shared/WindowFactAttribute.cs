@@ -1,4 +1,4 @@
-namespace Railhaul.Game.Tests.UI;
+namespace Railhaul.Tests;
 
 /// <summary>
 /// A test that opens a real window. Skipped on a machine without a display, except under CI (the CI
