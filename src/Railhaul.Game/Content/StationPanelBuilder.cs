@@ -18,8 +18,11 @@ namespace GameCore.Content;
 /// </summary>
 internal static class StationPanelBuilder
 {
-    /// <summary>Where the panel's bottom edge floats: beyond the buildings, seen from the rails, so that a panel that rises on screen from a building in front of the rails covers less of a train standing there.</summary>
-    public static readonly Vector2 Anchor = new(Stations.Models.StationModels.TrackDistance + 3.5f, 4.5f);
+    /// <summary>Where the panel's bottom edge floats: over the middle of the buildings, seen from the rails.</summary>
+    public static readonly Vector2 Anchor = new(Stations.Models.StationModels.TrackDistance, 4.5f);
+
+    /// <summary>How far the panel moves from there towards the camera, along the ground.</summary>
+    public const float TowardsCamera = 4f;
 
     /// <summary>Scene units per canvas unit: a card reads at about a sixth of the screen's width from the game camera.</summary>
     public const float WorldUnitsPerUnit = 0.02f;
@@ -47,6 +50,9 @@ internal static class StationPanelBuilder
         var ui = new UiBuilder(scene);
         var obj = scene.CreateObject("Panel", hub.Transform);
         obj.Transform.LocalPosition = new Vector3(side * Anchor.X, Anchor.Y, 0f);
+        var place = obj.AddComponent<StationPanelAnchor>();
+        place._localAnchor = obj.Transform.LocalPosition;
+        place._towardsCamera = TowardsCamera;
         var canvas = obj.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.Size = new Vector2(CardMinWidth + 120f, CardHeight + 80f);
