@@ -129,6 +129,9 @@ internal static class StationSceneBuilder
         // Added last, so that it adopts every component above; the hub wakes first by its priority.
         var entity = obj.AddComponent<Entity>();
         entity._components.Add(stationTrigger);
+
+        // Made after the entity, so that the cargo row hears of each level change after the hub has stored it.
+        StationPanelBuilder.Build(scene, hub, entity, save, exp, s);
         return save;
     }
 

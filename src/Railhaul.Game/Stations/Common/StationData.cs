@@ -1,4 +1,6 @@
 using GameCore.Player;
+using GameCore.Stations.UI;
+using Railhaul.Engine.Scenes;
 using Templates;
 using Templates.EntitySystem;
 
@@ -23,6 +25,9 @@ public class StationData : EntityComponent
     /// <summary>Raised when the train left the volume.</summary>
     public Action ExitAction = static () => { };
 
+    [SerializeField]
+    internal UpgradeButton? _upgradeButton;
+
     private readonly Action _raiseStop;
     private SaveStationController? _saveStationController;
     private StationLevelSettings? _currentStationLevelSettings;
@@ -38,6 +43,9 @@ public class StationData : EntityComponent
     }
 
     public SaveStationController? GetSaveStationController => _saveStationController;
+
+    /// <summary>The station's upgrade button, if it has one.</summary>
+    public UpgradeButton? GetUpgradeButton => _upgradeButton;
 
     public StationLevelSettings? GetCurrentStationLevelSettings => _currentStationLevelSettings;
 
