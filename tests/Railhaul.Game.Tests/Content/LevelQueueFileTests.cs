@@ -21,6 +21,25 @@ public class LevelQueueFileTests
         Assert.All(catalogue.SceneNames(), name => Assert.NotNull(LevelCatalog.FileOf(name)));
     }
 
+    /// <summary>
+    /// Every shipped level is played: the default queue names each level file once, in the order of the levels'
+    /// numbers, and holds a boss and a bonus level (marked by their names) among the levels that are played again.
+    /// </summary>
+    [Fact]
+    public void The_default_queue_plays_every_shipped_level_in_number_order()
+    {
+        var shipped = LevelCatalog.ShippedFiles().Select(LevelFile.SceneNameOf).ToArray();
+        var queue = LevelQueueFile.LoadShipped().Catalogue!.Queues[0].levels;
+        var names = queue.Select(l => l.sceneName).ToArray();
+
+        Assert.Equal(shipped.Order(StringComparer.Ordinal), names.Order(StringComparer.Ordinal));
+        Assert.Equal(names.Distinct(StringComparer.Ordinal).Count(), names.Length);
+        Assert.Equal(names.OrderBy(LevelNumber), names);
+        var replayed = queue.Where(l => l.isRepeatable).Select(l => l.sceneName).ToArray();
+        Assert.Contains(replayed, n => n.Contains(LevelManager.BossLevelsNameContainingPart, StringComparison.Ordinal));
+        Assert.Contains(replayed, n => n.Contains(LevelManager.BonusLevelsNameContainingPart, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_catalogue_reads_into_queues_in_file_order()
     {
@@ -86,4 +105,8 @@ public class LevelQueueFileTests
 
         Assert.Equal("the file does not exist", Assert.Single(result.Faults).Message);
     }
+
+    // "Level_4_Boss" is level 4: the number after "Level_", up to the next underscore.
+    private static int LevelNumber(string sceneName) =>
+        int.Parse(sceneName.Split('_')[1], System.Globalization.CultureInfo.InvariantCulture);
 }

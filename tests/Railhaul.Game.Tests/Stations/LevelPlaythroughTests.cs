@@ -5,39 +5,58 @@ using Railhaul.Engine.Logging;
 using Railhaul.Engine.Storage;
 using Railhaul.Game.Tests.Train;
 using Templates;
+using Xunit.Abstractions;
 
 namespace Railhaul.Game.Tests.Stations;
 
-public class Level1PlaythroughTests
+public class LevelPlaythroughTests
 {
+    private readonly ITestOutputHelper _output;
+
+    public LevelPlaythroughTests(ITestOutputHelper output) => _output = output;
+
     /// <summary>
-    /// A whole game of Level_1 on scripted input: drive, stop in every station until it is done, drive on. The
-    /// level is won within twenty minutes of game time, and the save file holds every station at its top level.
+    /// A whole game of a shipped level on scripted input, with the train as it starts (no upgrades bought):
+    /// drive, stop in every station until it is done, drive on. The level is won within its bound of game time
+    /// (with a margin over what this player needs, so that a level tuned into a stall or a far longer game fails), and
+    /// the save file holds every station at its top level.
     /// </summary>
-    [Fact]
-    public void Stopping_at_every_station_wins_Level_1_and_saves_the_station_levels()
+    [Theory]
+    [InlineData("Level_1", 8)]
+    [InlineData("Level_2", 8)]
+    [InlineData("Level_3", 10)]
+    [InlineData("Level_4_Boss", 10)]
+    [InlineData("Level_5_Bonus", 4)]
+    public void Stopping_at_every_station_wins_the_level_and_saves_the_station_levels(string scene, int maxMinutes)
     {
         using var folder = new TempFolder();
         var driver = new StationDriver();
-        using var run = LevelRun.Shipped("Level_1", _ => driver.Held(), new DataFolder(folder.Path));
+        using var run = LevelRun.Shipped(scene, _ => driver.Held(), new DataFolder(folder.Path));
         var wins = 0;
         Observer.Instance.OnWinLevel += () => wins++;
         var manager = LevelDataManager.Instance;
-        const int maxFrames = 20 * 60 * 60;
+        var maxFrames = maxMinutes * 60 * 60;
         var frame = 0;
+        var progress = 0f;
         for (; frame < maxFrames && wins == 0; frame++)
         {
             run.Host.RunFrame();
+            if (manager.GetLevelProgress != progress)
+            {
+                progress = manager.GetLevelProgress;
+                _output.WriteLine($"{run.World.Clock.Time / 60f:0.00} min, lap {manager.GetLevelCycleCount}: progress {progress:0.###}; {Levels(manager)}");
+            }
         }
 
         var laps = manager.GetLevelCycleCount;
         var minutes = run.World.Clock.Time / 60f;
+        _output.WriteLine($"{scene}: won {wins == 1} after {minutes:0.00} min, {laps} laps, {driver.Stops} stops");
         Assert.True(wins == 1, $"not won after {frame} frames ({minutes:0.0} min, {laps} laps); progress {manager.GetLevelProgress:0.###}; {Levels(manager)}");
         Assert.Equal(1f, manager.GetLevelProgress);
         Assert.DoesNotContain(run.Log.Entries, e => e.Level == LogLevel.Error);
 
         var saved = SaveFileFormat.Read(File.ReadAllBytes(folder.File(SavesManager.StandardFileName + ".dat")));
-        var record = saved.GetLevelSaveData("Level_1");
+        var record = saved.GetLevelSaveData(scene);
         foreach (var station in manager.Stations)
         {
             var upgrade = station.GetComponent<UpgradeStationController>()!;
