@@ -23,9 +23,11 @@ public sealed class Camera : Component
     /// <summary>The first enabled main camera on an active object, or null.</summary>
     public static Camera? MainOf(World world)
     {
-        foreach (var c in world.Lifecycle.All)
+        // Indexed, not enumerated: an enumerator of the read-only list would be boxed, and this runs every frame.
+        var all = world.Lifecycle.All;
+        for (var i = 0; i < all.Count; i++)
         {
-            if (c is Camera { IsMain: true } cam && cam.IsActiveAndEnabled)
+            if (all[i] is Camera { IsMain: true } cam && cam.IsActiveAndEnabled)
             {
                 return cam;
             }

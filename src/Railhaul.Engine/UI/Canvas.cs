@@ -97,7 +97,7 @@ public sealed class Canvas : Component
     /// <summary>World space: the distance in front of the camera, as of the last layout pass.</summary>
     public float Depth { get; internal set; }
 
-    /// <summary>Whether the last layout pass drew this canvas (a world panel behind the camera is not).</summary>
+    /// <summary>Whether the last layout pass drew this canvas (a world panel behind the camera or far off the screen is not).</summary>
     public bool IsVisible { get; internal set; }
 
     /// <summary>

@@ -53,8 +53,12 @@ public sealed class HorizontalLayoutGroup : Component
         {
             var width = _padding.Left + _padding.Right;
             var count = 0;
-            foreach (var child in Transform.Children)
+
+            // Indexed, not enumerated: an enumerator of the read-only list would be boxed on every layout pass.
+            var children = Transform.Children;
+            for (var i = 0; i < children.Count; i++)
             {
+                var child = children[i];
                 if (child.GameObject.ActiveSelf && child.GameObject.GetComponent<RectTransform>() is { } rt)
                 {
                     width += rt.SizeDelta.X;

@@ -283,6 +283,15 @@ public sealed class UiSystem : IWorldSystem
         canvas.Depth = p.Z;
         var size = canvas.Size;
         var root = new Rect(-canvas.Pivot.X * size.X, -canvas.Pivot.Y * size.Y, size.X, size.Y);
+
+        // A panel wholly off the screen is not laid out: a level's many world panels mostly are. The test allows
+        // the panel's longest side around its pivot in every direction, as its elements may reach beyond it.
+        var reach = MathF.Max(size.X, size.Y) * pixels;
+        if (p.X + reach < 0f || p.X - reach > screen.Width || p.Y + reach < 0f || p.Y - reach > screen.Height)
+        {
+            return null;
+        }
+
         return new CanvasPass(canvas, root, pixels, new Vector2(p.X, p.Y), p.Z);
     }
 

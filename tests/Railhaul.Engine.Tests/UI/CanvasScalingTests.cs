@@ -72,6 +72,28 @@ public class CanvasScalingTests
         Assert.False(behind.IsVisible);
     }
 
+    [Fact]
+    public void A_world_panel_wholly_off_the_screen_is_skipped_but_one_reaching_into_it_is_drawn()
+    {
+        using var f = new UiFixture(1280, 720);
+        f.Scene.CreateObject("Camera").AddComponent<Camera>();
+        var probe = WorldPanel(f, "Probe", new Vector3(0, 0, 10));
+        f.Ui.Layout();
+        var pixelsPerMetre = probe.GetComponent<RectTransform>()!.ScreenRect.Width / 2f;
+
+        // Centred 40 pixels beyond the side of the screen: half of its 2 metres still shows.
+        var edge = WorldPanel(f, "Edge", new Vector3((640f + 40f) / pixelsPerMetre, 0, 10));
+        var away = WorldPanel(f, "Away", new Vector3(60f, 0, 10));
+        f.Ui.Layout();
+
+        Assert.True(edge.IsVisible);
+        var rect = edge.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(rect.X < 0f || rect.X + rect.Width > 1280f);
+        Assert.True(rect.X < 1280f && rect.X + rect.Width > 0f);
+        Assert.False(away.IsVisible);
+        Assert.DoesNotContain(f.Ui.DrawItems, i => i.Graphic.Name == "Away");
+    }
+
     private static Canvas WorldPanel(UiFixture f, string name, Vector3 position)
     {
         var obj = f.Scene.CreateObject(name);

@@ -17,6 +17,8 @@ public sealed class ExpProgress : SceneLineProgressBar<ExpProgress>
 
     private InitialData<ExpProgress> _initialData;
     private UpdateData<ExpProgress> _updateData;
+    // Taken on the first frame, so that a bar in a scene without a level manager fails at once rather than
+    // showing an experience that nothing keeps; not otherwise used.
     private LevelDataManager? _levelDataManager;
 
     public new void InitializeProgress(float value)
