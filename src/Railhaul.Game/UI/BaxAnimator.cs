@@ -1,4 +1,5 @@
 using System.Collections;
+using GameCore.Stations.Production;
 using GameCore.UI.UpgradeMenu;
 using Railhaul.Engine.Routines;
 using Railhaul.Engine.Scenes;
@@ -15,7 +16,7 @@ namespace GameCore.UI;
 /// lands. A decorative flight only shows coins going from one place to another; its caller pays.
 /// Lives on a rectangle that covers the screen (the coins are placed relative to it), drawn over the counter.
 /// </summary>
-public sealed class BaxAnimator : Singleton<BaxAnimator>
+public sealed class BaxAnimator : Singleton<BaxAnimator>, IMoneyFlight
 {
     /// <summary>The pool tag of the coin icons.</summary>
     public const string PoolUI = "BaxUI";

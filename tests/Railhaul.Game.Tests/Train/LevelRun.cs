@@ -8,6 +8,7 @@ using Railhaul.Engine.Logging;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.Splines;
 using Railhaul.Engine.Storage;
+using Templates.Ads;
 
 namespace Railhaul.Game.Tests.Train;
 
@@ -23,6 +24,7 @@ internal sealed class LevelRun : IDisposable
         Host = GameHost.CreateHeadless(1, Log, dataFolder, backend);
         Host.World.Services.Register<IPreferenceStore>(new MemoryPreferenceStore());
         LocalZelvoSdk.Install(Host.World);
+        AdsInstaller.Install(Host.World);
         LevelScenes.Register(Host.World, level);
         Host.World.LoadScene(level.SceneName);
         Host.RunFrame();
