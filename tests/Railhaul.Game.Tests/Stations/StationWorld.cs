@@ -15,9 +15,9 @@ namespace Railhaul.Game.Tests.Stations;
 /// <summary>A <see cref="StationLevel"/> running headless, with handles on its stations, its train and a recording coin flight.</summary>
 internal sealed class StationWorld : IDisposable
 {
-    public StationWorld(StationLevel level, Func<int, bool>? held = null, DataFolder? dataFolder = null, bool launch = true)
+    public StationWorld(StationLevel level, Func<int, bool>? held = null, DataFolder? dataFolder = null, bool launch = true, Action<World>? services = null)
     {
-        Run = LevelRun.Of(level.Text, held ?? (_ => false), dataFolder);
+        Run = LevelRun.Of(level.Text, held ?? (_ => false), dataFolder, services);
         if (launch)
         {
             // The first frame puts the train at the main station; play starts three frames later. The main station
