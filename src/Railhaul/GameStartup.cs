@@ -10,6 +10,7 @@ using Railhaul.Engine.Audio;
 using Railhaul.Engine.Hosting;
 using Railhaul.Engine.Raylib;
 using Railhaul.Engine.Raylib.UI;
+using Railhaul.Engine.Scenes;
 using Railhaul.Engine.Storage;
 using Railhaul.Engine.UI;
 using Railhaul.Shell;
@@ -33,9 +34,10 @@ public static class GameStartup
     public static readonly IReadOnlyList<CargoType> CargoKinds = new[] { CargoType.Logs, CargoType.Boards, CargoType.Stone, CargoType.StoneBricks, CargoType.Passenger };
 
     /// <summary>
-    /// Reads the level the command line asks for (a file, a shipped level by name, or the first shipped level).
-    /// Returns <see cref="ExitCodes.Usage"/> with the validator's message when that level cannot be built; a
-    /// null level with <see cref="ExitCodes.Ok"/> means no level ships and the demo scene runs.
+    /// Reads the level the command line asks for (a file or a shipped level by name). Returns
+    /// <see cref="ExitCodes.Usage"/> with the validator's message when that level cannot be built; a null level
+    /// with <see cref="ExitCodes.Ok"/> means none was asked for: the game plays the level queues (see
+    /// <see cref="ChooseQueue"/>), or the demo scene when no level ships.
     /// </summary>
     public static int ChooseLevel(RunSettings settings, TextWriter errors, out LevelDefinition? level)
     {
@@ -63,13 +65,7 @@ public static class GameStartup
         }
         else
         {
-            var shipped = LevelCatalog.ShippedFiles();
-            if (shipped.Count == 0)
-            {
-                return ExitCodes.Ok;
-            }
-
-            path = shipped[0];
+            return ExitCodes.Ok;
         }
 
         var result = LevelFile.Load(path);
@@ -81,6 +77,48 @@ public static class GameStartup
         }
 
         level = result.Level;
+        return ExitCodes.Ok;
+    }
+
+    /// <summary>
+    /// Reads the shipped level queue catalogue and every level it names. Returns <see cref="ExitCodes.Usage"/> with
+    /// the validator's message when the catalogue or one of its levels cannot be used; a null result with
+    /// <see cref="ExitCodes.Ok"/> means no catalogue ships.
+    /// </summary>
+    public static int ChooseQueue(TextWriter errors, out QueuedLevels? queued)
+    {
+        ArgumentNullException.ThrowIfNull(errors);
+        queued = null;
+        if (!File.Exists(LevelQueueFile.ShippedPath))
+        {
+            return ExitCodes.Ok;
+        }
+
+        var result = LevelQueueFile.LoadShipped();
+        if (!result.IsValid)
+        {
+            errors.WriteLine($"The level queues in {LevelQueueFile.ShippedPath} cannot be used:");
+            errors.WriteLine(result.Message);
+            return ExitCodes.Usage;
+        }
+
+        var levels = new List<LevelDefinition>();
+        foreach (var name in result.Catalogue!.SceneNames())
+        {
+            // The catalogue was checked against the shipped files, so every name has one.
+            var path = LevelCatalog.FileOf(name)!;
+            var level = LevelFile.Load(path);
+            if (!level.IsValid)
+            {
+                errors.WriteLine($"The level {path} of the level queues cannot be started:");
+                errors.WriteLine(level.Message);
+                return ExitCodes.Usage;
+            }
+
+            levels.Add(level.Level!);
+        }
+
+        queued = new QueuedLevels(result.Catalogue, levels);
         return ExitCodes.Ok;
     }
 
@@ -112,11 +150,15 @@ public static class GameStartup
 
     /// <summary>Returns an exit code: <see cref="ExitCodes.Ok"/> when the first scene is on its way.</summary>
     /// <param name="host">The host to ready.</param>
-    /// <param name="level">The level to play; null when no level ships (the demo scene runs).</param>
+    /// <param name="level">
+    /// The one level to open (from <c>--level</c> or <c>--level-file</c>); null opens the preloader, which opens the
+    /// player's level of the queues, or the demo scene when there are no queues.
+    /// </param>
     /// <param name="catalogue">The shop, inventory and gift catalogues; null runs levels without the shop.</param>
     /// <param name="firstScene">A diagnostic scene such as <see cref="UiShowcaseScene"/> to open instead of the level.</param>
     /// <param name="cheats">Whether the developer panel is reachable in this run.</param>
-    public static int Start(GameHost host, LevelDefinition? level, ItemCatalogue? catalogue = null, string? firstScene = null, bool cheats = false)
+    /// <param name="queued">The level order and its levels; every queued level is registered, so "next" goes on along it.</param>
+    public static int Start(GameHost host, LevelDefinition? level, ItemCatalogue? catalogue = null, string? firstScene = null, bool cheats = false, QueuedLevels? queued = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         host.World.Services.Register(new DeveloperCheats { Enabled = cheats });
@@ -166,14 +208,40 @@ public static class GameStartup
 
         DemoScene.Register(host.World);
         UiShowcaseScene.Register(host.World);
-        if (level is not null)
-        {
-            LevelScenes.Register(host.World, level, catalogue);
-        }
-
-        host.World.LoadScene(firstScene ?? level?.SceneName ?? DemoScene.Name);
+        var start = RegisterLevels(host.World, level, catalogue, queued) ?? DemoScene.Name;
+        host.World.LoadScene(firstScene ?? start);
 
         return ExitCodes.Ok;
+    }
+
+    /// <summary>
+    /// Registers the level scenes and returns the one to open: the asked-for level, else the preloader; null
+    /// when there is no level at all. A level given on its own takes the place of a queued level of its name
+    /// and follows the queues too; without queues it is a sequence of its own.
+    /// </summary>
+    private static string? RegisterLevels(World world, LevelDefinition? level, ItemCatalogue? catalogue, QueuedLevels? queued)
+    {
+        var queues = queued?.Queues ?? (level is null ? null : LevelSequenceScenes.SingleLevel(level.SceneName));
+        if (level is not null)
+        {
+            LevelScenes.Register(world, level, catalogue, queues);
+        }
+
+        if (queued is null)
+        {
+            return level?.SceneName;
+        }
+
+        foreach (var queuedLevel in queued.Levels)
+        {
+            if (world.Scenes.IndexOf(queuedLevel.SceneName) < 0)
+            {
+                LevelScenes.Register(world, queuedLevel, catalogue, queues);
+            }
+        }
+
+        LevelSequenceScenes.RegisterPreloader(world, queued.Queues);
+        return level?.SceneName ?? LevelSequenceScenes.PreloaderSceneName;
     }
 
     /// <summary>The fonts and textures the game's UI loads at start-up.</summary>
@@ -181,7 +249,7 @@ public static class GameStartup
     {
         var assets = new UiAssets();
         assets.AddTexture(CircleTexture);
-        MoneyHud.RegisterAssets(assets);
+        LevelUi.RegisterAssets(assets);
         assets.AddTexture(ProgressBarUi.StagePointsTexture);
         foreach (var kind in CargoKinds)
         {

@@ -16,13 +16,6 @@ public static class LevelQueries
         return world.Services.Require<IPreferenceStore>().GetInt(DisplayLevelNumberKey, 1);
     }
 
-    /// <summary>The running level's record, or null when the loaded scenes hold no level data manager.</summary>
-    public static ILevelRecordSource? FindLevelRecord(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        return world.FindObjectOfType<ILevelRecordSource>();
-    }
-
     /// <summary>The running level's record; a scene without one is a set-up fault.</summary>
     public static ILevelRecordSource LevelRecord(World world)
     {

@@ -1,3 +1,4 @@
+using GameCore.Stations.Common;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.Storage;
 using Zelvo;
@@ -11,7 +12,7 @@ namespace Templates.Ads;
 /// own pacing decides whether an ad really shows; this helper applies neither the ads manager's enabled
 /// flag, nor its minimum level, nor its freeze.
 /// </summary>
-public sealed class ZelvoAdsHelper : Singleton<ZelvoAdsHelper>
+public sealed class ZelvoAdsHelper : Singleton<ZelvoAdsHelper>, IStationAdsHelper
 {
     public const int DefaultInterstitialDelayCycle = 3;
 
@@ -68,14 +69,6 @@ public sealed class ZelvoAdsHelper : Singleton<ZelvoAdsHelper>
     {
         SetAdsDelay();
         _addCycleCounts ??= AddCycleCounts;
-        // A scene without a level data manager is a set-up fault, but it must not keep the level from playing.
-        if (LevelQueries.FindLevelRecord(World) is { } level)
-        {
-            level.AddEndCycleHandler(_addCycleCounts);
-        }
-        else
-        {
-            Log.Warning("No level data manager is in the loaded scenes; the ads helper counts no laps.");
-        }
+        LevelQueries.LevelRecord(World).AddEndCycleHandler(_addCycleCounts);
     }
 }

@@ -19,6 +19,7 @@ using GameCore.Levels;
 using Templates.EntitySystem;
 using Templates.ItemSystems.ShopSystem.UI;
 using Templates.ObjectPooling;
+using Templates.UI;
 using Templates.Vibration;
 using Templates.Wallet;
 
@@ -37,8 +38,11 @@ public static class LevelSceneBuilder
     private static readonly Material SleeperMaterial = new("Sleeper", Color.FromHex("#6B4A2F"));
     private static readonly Material GroundMaterial = new("Grass", Color.FromHex("#7DB85B"));
 
-    /// <summary>Builds the level; with a <paramref name="catalogue"/> it also has the economy and the train's skins.</summary>
-    public static void Build(Scene scene, LevelDefinition level, ItemCatalogue? catalogue = null)
+    /// <summary>
+    /// Builds the level; with a <paramref name="catalogue"/> it also has the economy and the train's skins. Its
+    /// level manager follows <paramref name="queues"/> (by default the level on its own).
+    /// </summary>
+    public static void Build(Scene scene, LevelDefinition level, ItemCatalogue? catalogue = null, LevelQueueCatalogue? queues = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(level);
@@ -54,7 +58,7 @@ public static class LevelSceneBuilder
         var templates = new CargoUnitTemplates();
         AddPools(pooler, templates);
         var economy = catalogue is null ? null : EconomySceneBuilder.Build(scene, game, catalogue);
-        BuildAdsAndAnalytics(scene);
+        LevelSequenceScenes.AddLevelManager(scene, queues ?? LevelSequenceScenes.SingleLevel(level.SceneName));
 
         var light = scene.CreateObject("Sun");
         light.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.95f, 0f);
@@ -74,11 +78,13 @@ public static class LevelSceneBuilder
             manager._rewardForLevel = level.Reward;
             game.AddComponent<LevelTimer>();
             manager._mainStation = StationSceneBuilder.Build(scene, level, splines, templates);
+            BuildAdsAndAnalytics(scene);
         }
         else
         {
-            // A level without stations (a test track) starts at its train start on the first press.
-            game.AddComponent<StartOnFirstPress>();
+            // A level without stations (a test track) starts at its train start on the first press; with no
+            // progress to make it has no win, no level displays and nothing to report.
+            scene.CreateObject("TapToStart").AddComponent<StartOnClick>();
             BuildStartPoint(scene, level.Train.Start, splines);
         }
 
@@ -88,17 +94,22 @@ public static class LevelSceneBuilder
         }
 
         Scenery.Plant(scene, level.Rails, StationSceneBuilder.Footprints(level, splines));
-        var menu = GameHud.Build(scene, pooler, economy is null ? 0f : ShopScreenBuilder.ClosedRise);
+        var hud = GameHud.Build(scene, pooler, economy is null ? 0f : ShopScreenBuilder.ClosedRise);
         if (economy is not null)
         {
-            ConnectShop(economy.ShopScreen, menu);
+            ConnectShop(economy.ShopScreen, hud.Menu);
+        }
+
+        if (level.Stations.Count > 0)
+        {
+            var screen = LevelUi.Install(scene, pooler, hud: hud);
+            screen.FinishQueue._giftProgressUpdatePanel = economy?.GiftPanel;
         }
     }
 
     // The level's own ads helper and analytics senders. The ads manager is not one of them: it persists across
-    // scene loads and is made once at start-up (AdsInstaller). The analytics senders read the level's record and the stations' analytics names, which
-    // the level data manager and the stations' save controllers provide; until a level has them, its level and
-    // station events are logged as unreported and the helper counts no laps.
+    // scene loads and is made once at start-up (AdsInstaller). The senders read the level's record and the
+    // stations' analytics names, which the level data manager and the stations' save controllers provide.
     private static void BuildAdsAndAnalytics(Scene scene)
     {
         var ads = scene.CreateObject("AdsAndAnalytics");
@@ -223,6 +234,8 @@ public static class LevelSceneBuilder
         collider.Size = new Vector3(1.8f, 2.6f, 4.6f);
         collider.Center = new Vector3(0f, 1.3f, 0f);
         var marker = loco.AddComponent<PlayerCollider>();
+        // Trigger volumes that answer the player only (a finish line) know the train by its tag.
+        loco.Tag = Tags.Player;
         // With skins the shop decides the locomotive's look; without, the level's engine model does.
         var skins = catalogue?.LocomotiveSkins;
         var bodies = skins is not null

@@ -13,6 +13,16 @@ public static class LevelSequenceScenes
     /// <summary>The name of the scene that opens the level where the player left off.</summary>
     public const string PreloaderSceneName = "Preloader";
 
+    /// <summary>
+    /// The order of a level played on its own (a level file given on the command line, a test's level): that one
+    /// level, repeatable, so that "next" plays it again.
+    /// </summary>
+    public static LevelQueueCatalogue SingleLevel(string sceneName)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(sceneName);
+        return new LevelQueueCatalogue(sceneName, ScenesLoadType.Linear, false, new[] { new LevelsQueue(string.Empty, new PlayableLevel(sceneName, true)) });
+    }
+
     /// <summary>Adds a level manager set up from <paramref name="catalogue"/> to <paramref name="scene"/>.</summary>
     public static LevelManager AddLevelManager(Scene scene, LevelQueueCatalogue catalogue)
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using GameCore.Stations.Production;
 using GameCore.UI.UpgradeMenu;
 using Railhaul.Engine.Routines;
 using Railhaul.Engine.Scenes;
@@ -15,7 +16,7 @@ namespace GameCore.UI;
 /// lands. A decorative flight only shows coins going from one place to another; its caller pays.
 /// Lives on a rectangle that covers the screen (the coins are placed relative to it), drawn over the counter.
 /// </summary>
-public sealed class BaxAnimator : Singleton<BaxAnimator>
+public sealed class BaxAnimator : Singleton<BaxAnimator>, IMoneyFlight
 {
     /// <summary>The pool tag of the coin icons.</summary>
     public const string PoolUI = "BaxUI";
@@ -67,11 +68,20 @@ public sealed class BaxAnimator : Singleton<BaxAnimator>
     /// <summary>A decorative flight of <c>_baxMaxCount</c> coins; no money moves.</summary>
     public void UIAddValueAnimation(Transform moveFrom, Transform moveTo) => StartRoutine(UISpawnObjs(moveFrom, moveTo));
 
-    /// <summary>How many coins a sale of <paramref name="value"/> sends: value ÷ one coin's worth, at most the maximum; 0 when a coin is worth 0.</summary>
+    /// <summary>
+    /// How many coins a sale of <paramref name="value"/> sends: value ÷ one coin's worth, at most the maximum. A
+    /// positive sale worth less than one coin (or with coins worth 0) still sends one coin, carrying all of it, so
+    /// that no sale goes unpaid; a sale of 0 or less sends none.
+    /// </summary>
     public int CoinCount(int value)
     {
-        var count = _baxOneValue == 0 ? 0 : value / _baxOneValue;
-        return count > _baxMaxCount ? _baxMaxCount : count;
+        if (value <= 0)
+        {
+            return 0;
+        }
+
+        var count = _baxOneValue <= 0 ? 1 : Math.Max(1, value / _baxOneValue);
+        return Math.Min(count, Math.Max(1, _baxMaxCount));
     }
 
     private IEnumerator SpawnObjs(Transform moveFrom, int value)

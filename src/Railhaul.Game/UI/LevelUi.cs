@@ -3,6 +3,7 @@ using Railhaul.Engine.Audio;
 using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
+using GameCore.UI.Hud;
 using Templates.Audio;
 using Templates.ObjectPooling;
 using Templates.ProgressBars;
@@ -11,16 +12,18 @@ using Templates.UI;
 namespace GameCore.UI;
 
 /// <summary>
-/// Puts a level's screen into its scene: the HUD (the money counter, the strip of levels with the level's
-/// progress bar under it, the level number), the coin flights, and the finish card that on a win offers the
+/// Puts a level's screen into its scene: the level's displays (top centre the strip of levels with the level's
+/// progress bar under it, the level number under the money counter at the top right), the money counter and the
+/// coin flights unless the level's HUD has them already, and the finish card that on a win offers the
 /// level's reward multiplied by a rewarded video and then moves on to the next level (on a loss: try again or
 /// skip). A level scene builder calls <see cref="Install"/> once, after the scene's managers.
 /// </summary>
 /// <remarks>
 /// The scene must hold the event hub, the delayed calls, the wallet, the audio manager, a level manager and the
 /// level's data manager (an <c>ILevelProgressSource</c>); the ads manager may persist from an earlier scene.
-/// Canvas orders: HUD 10, finish card 40, money counter 45 (it stays visible over the card so the reward's
-/// coins land on it), coin flights 50. List the textures with <see cref="RegisterAssets"/> at start-up.
+/// Canvas orders: level displays 10, finish card 40, money counter 45 (it stays visible over the card so the
+/// reward's coins land on it), coin flights 50. The displays are laid out for the HUD's reference resolution and
+/// keep the top centre, above the HUD's cargo badges. List the textures with <see cref="RegisterAssets"/> at start-up.
 /// </remarks>
 public static class LevelUi
 {
@@ -30,11 +33,19 @@ public static class LevelUi
     /// <summary>The soft disc the spinners and badges are drawn from.</summary>
     public const string CircleTexture = "ui/circle.png";
 
+    /// <summary>The finish card's reference resolution.</summary>
     public static readonly Vector2 ReferenceResolution = new(1280, 720);
+
+    /// <summary>The level displays' reference resolution, the HUD's.</summary>
+    public static readonly Vector2 HudReferenceResolution = new(1920, 1080);
 
     public static readonly Color StripFill = Color.FromHex("#FFC93C");
 
     public static readonly Color LevelFill = Color.FromHex("#4CC35B");
+
+    // The strip's top edge and height in the HUD's reference units; the level bar sits under it, and both stay above the HUD's cargo badges.
+    private const float StripTop = 20f;
+    private const float StripHeight = 76f;
 
     public static Sprite StarSprite { get; } = new(FinishIconsTexture, new Rect(0, 0, 128, 128));
 
@@ -58,32 +69,43 @@ public static class LevelUi
     /// <summary>
     /// Builds the level screen in <paramref name="scene"/>. Coin icons are pooled on <paramref name="pooler"/>
     /// (a new pooler is made when none is given). The victory sound is given to the audio manager when it has none.
+    /// With <paramref name="hud"/> the level's HUD already has the money counter and the coin flights, and the
+    /// screen uses them instead of making its own: a level shows one counter.
     /// </summary>
-    public static LevelUiParts Install(Scene scene, ObjectPooler? pooler = null, AudioManager? audio = null)
+    public static LevelUiParts Install(Scene scene, ObjectPooler? pooler = null, AudioManager? audio = null, GameHudParts? hud = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var ui = new UiBuilder(scene);
         pooler ??= scene.CreateObject("UiPools").AddComponent<ObjectPooler>();
 
-        var hud = ui.ScreenCanvas("Hud", 10);
-        hud.ReferenceResolution = ReferenceResolution;
-        var strip = BuildStrip(ui, hud.Transform);
-        var levelBar = ProgressBarUi.LineBar<ProgressBarManager>(ui, "LevelProgress", hud.Transform, new Vector2(0.5f, 0), new Vector2(0, 104), new Vector2(380, 30), LevelFill);
+        var displays = ui.ScreenCanvas("LevelHud", 10);
+        displays.ReferenceResolution = HudReferenceResolution;
+        var strip = BuildStrip(ui, displays.Transform);
+        var levelBar = ProgressBarUi.LineBar<ProgressBarManager>(ui, "LevelProgress", displays.Transform, new Vector2(0.5f, 0), new Vector2(0, StripTop + StripHeight + 14), new Vector2(440, 28), LevelFill);
         levelBar.smoothType = SmoothType.VisuallyOnly;
         levelBar.smoothDuration = 1.5f;
-        var levelNumber = BuildLevelNumber(ui, hud.Transform);
+        var levelNumber = BuildLevelNumber(ui, displays.Transform);
 
-        var moneyCanvas = ui.ScreenCanvas("MoneyHud", 45);
-        moneyCanvas.ReferenceResolution = ReferenceResolution;
-        var money = MoneyHud.BuildCounter(ui, moneyCanvas.Transform, Vector2.Zero, new Vector2(28, 24));
+        CurrencyBaxViewer money;
+        BaxAnimator sale;
+        if (hud is not null)
+        {
+            money = hud.Money;
+            sale = hud.SaleCoins;
+        }
+        else
+        {
+            var moneyCanvas = ui.ScreenCanvas("MoneyHud", GameHud.MoneySortingOrder);
+            moneyCanvas.ReferenceResolution = HudReferenceResolution;
+            money = MoneyHud.BuildCounter(ui, moneyCanvas.Transform, new Vector2(1, 0), GameHud.MoneyPosition);
+            sale = MoneyHud.BuildAnimator(ui, pooler);
+        }
 
-        var sale = MoneyHud.BuildAnimator(ui, pooler);
-        sale.Transform.Parent!.GameObject.GetComponent<Canvas>()!.ReferenceResolution = ReferenceResolution;
         var rewardCoins = ui.Stretch("CoinAnimator", sale.Transform.Parent!).GameObject.AddComponent<CoinAnimator>();
         rewardCoins._coinsCount = 10;
         rewardCoins._lifeTime = 0.8f;
         rewardCoins._spawnPeriod = 0.07f;
-        pooler.pools.Add(new Pool { prefab = MoneyHud.CoinTemplate(CoinAnimator.PoolCoinUI, 58), nameAsTag = true });
+        pooler.pools.Add(new Pool { prefab = MoneyHud.CoinTemplate(CoinAnimator.PoolCoinUI, 80), nameAsTag = true });
 
         var card = FinishCard.Build(ui);
         var queue = card.Panel.GameObject.AddComponent<FinishPanelsQueue>();
@@ -92,7 +114,7 @@ public static class LevelUi
 
         return new LevelUiParts
         {
-            Hud = hud,
+            Hud = displays,
             Money = money,
             SaleCoins = sale,
             RewardCoins = rewardCoins,
@@ -109,10 +131,10 @@ public static class LevelUi
     /// <summary>Five round level badges on a golden bar that fills a step per level won.</summary>
     private static GlobalLevelProgressBar BuildStrip(UiBuilder ui, Transform parent)
     {
-        const float width = 470f;
-        const float badge = 62f;
-        var root = ui.Rect("LevelStrip", parent, new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(width, 72));
-        var bar = ProgressBarUi.LineBar<GlobalLevelProgressBar>(ui, "StripBar", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - badge, 22), StripFill);
+        const float width = 560f;
+        const float badge = 68f;
+        var root = ui.Rect("LevelStrip", parent, new Vector2(0.5f, 0), new Vector2(0, StripTop), new Vector2(width, StripHeight));
+        var bar = ProgressBarUi.LineBar<GlobalLevelProgressBar>(ui, "StripBar", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - badge, 24), StripFill);
         bar.smoothType = SmoothType.VisuallyOnly;
         bar.smoothDuration = 1f;
 
@@ -124,7 +146,7 @@ public static class LevelUi
             disc.OutlineColor = Color.FromHex("#2B2D42");
             disc.OutlineWidth = 4f;
             disc.RaycastTarget = false;
-            var text = ui.Label("Number", disc.Transform, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 30, UiBuilder.InkColor);
+            var text = ui.Label("Number", disc.Transform, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 34, UiBuilder.InkColor);
             var boss = Icon(ui, "Boss", disc.Transform, CrownSprite, badge * 0.78f);
             var bonus = Icon(ui, "Bonus", disc.Transform, MoneyHud.CoinSprite, badge * 0.8f);
             boss.GameObject.SetActive(false);
@@ -139,7 +161,9 @@ public static class LevelUi
 
     private static LevelProgressBar BuildLevelNumber(UiBuilder ui, Transform parent)
     {
-        var chip = ui.Panel("LevelNumber", parent, new Vector2(1, 0), new Vector2(-28, 30), new Vector2(190, 64), MoneyHud.PillColor, 32);
+        // Under the money counter, right-aligned with it; the top centre is the strip's.
+        var top = GameHud.MoneyPosition.Y + GameHud.MoneyHeight + 12;
+        var chip = ui.Panel("LevelNumber", parent, new Vector2(1, 0), new Vector2(GameHud.MoneyPosition.X, top), new Vector2(200, 68), MoneyHud.PillColor, 34);
         chip.OutlineColor = MoneyHud.PillRim;
         chip.OutlineWidth = 3;
         var caption = ui.Label("Caption", ui.Rect("CaptionArea", chip.Transform, new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(96, 50)).Transform, "LEVEL", 26, new Color(1f, 1f, 1f, 0.8f), TextAnchor.MiddleLeft);

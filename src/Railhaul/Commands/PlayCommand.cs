@@ -37,11 +37,17 @@ public static class PlayCommand
             return ExitCodes.Failed;
         }
 
-        // The level is read before the window opens, so a bad file is reported without one.
+        // The levels are read before the window opens, so a bad file is reported without one.
         LevelDefinition? level = null;
+        QueuedLevels? queued = null;
         if (firstScene is null)
         {
             var choice = GameStartup.ChooseLevel(settings, Console.Error, out level);
+            if (choice == ExitCodes.Ok)
+            {
+                choice = GameStartup.ChooseQueue(Console.Error, out queued);
+            }
+
             if (choice != ExitCodes.Ok)
             {
                 return choice;
@@ -96,7 +102,7 @@ public static class PlayCommand
         using var owned = host;
         try
         {
-            return Run(host, settings, level, catalogue, firstScene, started, finished);
+            return Run(host, settings, level, queued, catalogue, firstScene, started, finished);
         }
         catch (MissingContentException ex)
         {
@@ -108,7 +114,7 @@ public static class PlayCommand
         }
     }
 
-    private static int Run(GameHost host, RunSettings settings, LevelDefinition? level, ItemCatalogue? catalogue, string? firstScene, Action<GameHost>? started, Func<GameHost, int>? finished)
+    private static int Run(GameHost host, RunSettings settings, LevelDefinition? level, QueuedLevels? queued, ItemCatalogue? catalogue, string? firstScene, Action<GameHost>? started, Func<GameHost, int>? finished)
     {
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
         {
@@ -121,7 +127,7 @@ public static class PlayCommand
             host.Quit();
         });
 
-        var startup = GameStartup.Start(host, level, catalogue, firstScene, settings.Cheats);
+        var startup = GameStartup.Start(host, level, catalogue, firstScene, settings.Cheats, queued);
         if (startup != ExitCodes.Ok)
         {
             host.Shutdown();

@@ -7,8 +7,12 @@ namespace Railhaul.Game.Tests.Shell;
 
 public sealed class LevelHudLayoutTests
 {
-    // What stays on screen while no menu is open, by the name of its object.
-    private static readonly string[] HudParts = { "LoadCounter", "CargoRow", "MoneyCounter", "UpgradeButton", "SettingsButton", "CheatsButton" };
+    // What stays on screen while no menu is open, by its canvas and the name of its object.
+    private static readonly (string Canvas, string Name)[] HudParts =
+    {
+        ("Hud", "LoadCounter"), ("Hud", "CargoRow"), ("MoneyHud", "MoneyCounter"), ("Hud", "UpgradeButton"), ("Hud", "SettingsButton"), ("Hud", "CheatsButton"),
+        ("LevelHud", "LevelStrip"), ("LevelHud", "LevelProgress"), ("LevelHud", "LevelNumber"),
+    };
     private static readonly string[] ShopParts = { "Balance", "MoneyForVideo" };
 
     [Theory]
@@ -20,7 +24,7 @@ public sealed class LevelHudLayoutTests
     public void Nothing_of_the_level_screen_overlaps_and_the_hud_stays_on_screen(int width, int height)
     {
         using var game = new StartedGame(width, height, cheats: true);
-        var parts = HudParts.Select(n => (n, Rect(game, "Hud", n))).ToList();
+        var parts = HudParts.Select(p => (p.Name, Rect(game, p.Canvas, p.Name))).ToList();
         var screen = new Rect(0, 0, width, height);
         Assert.All(parts, p => Assert.Equal(p.Item2.Area, p.Item2.Intersect(screen).Area, 1f));
 

@@ -79,6 +79,7 @@ public class ProductionTests
     public void A_sale_without_a_flight_credits_the_wallet_at_once()
     {
         using var world = World("Shop", """{ "kind": "Selling", "takes": { "kind": "Null", "count": 10 } }""", "Market");
+        world.RemoveCoinFlights();
         var before = world.Money;
 
         world.Get<SellCargoes>("Shop").Sell(CargoType.StoneBricks, 3);

@@ -2,6 +2,7 @@ using GameCore.Cargo;
 using GameCore.Stations.Common;
 using Railhaul.Engine.Scenes;
 using Templates;
+using Templates.Ads;
 using Timer = Templates.Common.Timer;
 
 namespace Railhaul.Game.Tests.Stations;
@@ -166,6 +167,8 @@ public class StationCoreTests
         var log = new EventLog();
         Observer.Instance.OnPlayerStoppedAtStationEvent += s => log.Stopped.Add(s.Name);
         Observer.Instance.OnPlayerDrovebyStationEvent += s => log.DroveBy.Add(s.Name);
+        // In place of the level's own ads helper.
+        ZelvoAdsHelper.Instance.GameObject.SetActive(false);
         world.World.ActiveScene.CreateObject("Ads").AddComponent<CountingAds>().Events = log;
         return log;
     }

@@ -3,6 +3,7 @@ using GameCore.Levels;
 using GameCore.Player;
 using GameCore.Stations.Common;
 using GameCore.Stations.Interactions;
+using GameCore.UI;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.Storage;
 using Railhaul.Game.Tests.Train;
@@ -14,9 +15,9 @@ namespace Railhaul.Game.Tests.Stations;
 /// <summary>A <see cref="StationLevel"/> running headless, with handles on its stations, its train and a recording coin flight.</summary>
 internal sealed class StationWorld : IDisposable
 {
-    public StationWorld(StationLevel level, Func<int, bool>? held = null, DataFolder? dataFolder = null, bool launch = true)
+    public StationWorld(StationLevel level, Func<int, bool>? held = null, DataFolder? dataFolder = null, bool launch = true, Action<World>? services = null)
     {
-        Run = LevelRun.Of(level.Text, held ?? (_ => false), dataFolder);
+        Run = LevelRun.Of(level.Text, held ?? (_ => false), dataFolder, services);
         if (launch)
         {
             // The first frame puts the train at the main station; play starts three frames later. The main station
@@ -79,8 +80,15 @@ internal sealed class StationWorld : IDisposable
         }
     }
 
-    /// <summary>Replaces the wallet credit with a recorded coin flight.</summary>
-    public CoinFlights RecordCoins() => World.ActiveScene.CreateObject("Coins").AddComponent<CoinFlights>();
+    /// <summary>Replaces the level's coin flights with a recording one.</summary>
+    public CoinFlights RecordCoins()
+    {
+        RemoveCoinFlights();
+        return World.ActiveScene.CreateObject("Coins").AddComponent<CoinFlights>();
+    }
+
+    /// <summary>Takes the level's coin flights away, so that a till credits the wallet itself.</summary>
+    public void RemoveCoinFlights() => BaxAnimator.Instance.GameObject.SetActive(false);
 
     /// <summary>Registers the train at a station as if it had entered its volume.</summary>
     public void Arrive(string station) => Station(station).EventTriggerEnter(TriggerCallType.LoadArea, Player);

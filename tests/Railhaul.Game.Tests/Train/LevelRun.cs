@@ -8,13 +8,15 @@ using Railhaul.Engine.Logging;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.Splines;
 using Railhaul.Engine.Storage;
+using Templates.Ads;
 
 namespace Railhaul.Game.Tests.Train;
 
 /// <summary>A level built from its file on a headless host, driven by a script of the primary touch.</summary>
 internal sealed class LevelRun : IDisposable
 {
-    public LevelRun(LevelDefinition level, Func<int, bool>? held = null, DataFolder? dataFolder = null)
+    /// <param name="services">Registers services the level's components take on their first frame (an analytics recorder).</param>
+    public LevelRun(LevelDefinition level, Func<int, bool>? held = null, DataFolder? dataFolder = null, Action<World>? services = null)
     {
         Level = level;
         var backend = new HeadlessBackend();
@@ -23,6 +25,8 @@ internal sealed class LevelRun : IDisposable
         Host = GameHost.CreateHeadless(1, Log, dataFolder, backend);
         Host.World.Services.Register<IPreferenceStore>(new MemoryPreferenceStore());
         LocalZelvoSdk.Install(Host.World);
+        AdsInstaller.Install(Host.World);
+        services?.Invoke(Host.World);
         LevelScenes.Register(Host.World, level);
         Host.World.LoadScene(level.SceneName);
         Host.RunFrame();
@@ -54,11 +58,11 @@ internal sealed class LevelRun : IDisposable
 
     public TrainEventData? PassingTrain => World.FindObjectOfType<TrainEventData>();
 
-    public static LevelRun Of(string json, Func<int, bool>? held = null, DataFolder? dataFolder = null)
+    public static LevelRun Of(string json, Func<int, bool>? held = null, DataFolder? dataFolder = null, Action<World>? services = null)
     {
         var result = LevelFile.Parse(json, "Test.json");
         Assert.True(result.IsValid, result.Message);
-        return new LevelRun(result.Level!, held, dataFolder);
+        return new LevelRun(result.Level!, held, dataFolder, services);
     }
 
     public static LevelRun Shipped(string scene, Func<int, bool>? held = null, DataFolder? dataFolder = null)

@@ -36,6 +36,8 @@ public sealed class PlayerDataTests : IDisposable
         using var run = LevelRun.Of(TestLevels.Ring());
         var scene = run.World.ActiveScene;
         scene.CreateObject("Level").AddComponent<FakeLevel>();
+        scene.CreateObject("Analytics").AddComponent<AppMetricaEventSender>();
+        run.Host.RunFrame();
         var data = run.Train.GameObject.GetComponent<PlayerData>()!;
         Assert.Same(data, run.World.FindObjectOfType<ILastStationSource>());
 

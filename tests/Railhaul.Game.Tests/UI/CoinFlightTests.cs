@@ -17,10 +17,11 @@ public sealed class CoinFlightTests : IDisposable
     [InlineData(100, 10, 20, new[] { 11, 11, 11, 11, 11, 11, 11, 11, 11, 1 })]
     [InlineData(23, 5, 12, new[] { 6, 6, 6, 5 })]
     [InlineData(1000, 5, 12, new[] { 84, 84, 84, 84, 84, 84, 84, 84, 84, 84, 84, 76 })]
-    [InlineData(3, 5, 12, new int[0])]
+    [InlineData(3, 5, 12, new[] { 3 })]
     [InlineData(0, 1, 5, new int[0])]
     [InlineData(-10, 1, 5, new int[0])]
-    [InlineData(9, 0, 5, new int[0])]
+    [InlineData(9, 0, 5, new[] { 9 })]
+    [InlineData(4, 1, 0, new[] { 4 })]
     public void A_sale_sends_one_coin_per_share_and_the_shares_credited_on_landing_add_up_to_the_sale(int value, int oneValue, int maxCount, int[] shares)
     {
         _world.Bax._baxOneValue = oneValue;

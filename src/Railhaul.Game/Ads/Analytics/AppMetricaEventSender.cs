@@ -21,9 +21,6 @@ public sealed class AppMetricaEventSender : Component
     [NonSerialized]
     private bool _missingServiceLogged;
 
-    [NonSerialized]
-    private bool _missingLevelLogged;
-
     /// <summary>The currency's analytics id: "Soft" for money, "RewardAd" for a rewarded video, else "None".</summary>
     public static string CurrencyId(CurrencyType currency) => currency switch
     {
@@ -77,7 +74,7 @@ public sealed class AppMetricaEventSender : Component
 
     private void OnLevelStart()
     {
-        if (LevelRecord() is not { } level || level.LevelStarted)
+        if (LevelRecord().LevelStarted)
         {
             return;
         }
@@ -91,11 +88,12 @@ public sealed class AppMetricaEventSender : Component
 
     private void OnLevelComplete()
     {
-        if (Train(World)?.GetLastStationData is not { } station || !station.IsAlive() || LevelRecord() is not { } level)
+        if (Train(World)?.GetLastStationData is not { } station || !station.IsAlive())
         {
             return;
         }
 
+        var level = LevelRecord();
         Report(E.LevelComplete, new Dictionary<string, object>
         {
             [E.LevelNumber] = LevelNumber,
@@ -108,11 +106,12 @@ public sealed class AppMetricaEventSender : Component
 
     private void OnTrainUpgrade(string upgradeId, int upgradeLevel, CurrencyType currency)
     {
-        if (Train(World)?.GetLastStationData is not { } station || !station.IsAlive() || LevelRecord() is not { } level)
+        if (Train(World)?.GetLastStationData is not { } station || !station.IsAlive())
         {
             return;
         }
 
+        var level = LevelRecord();
         Report(E.TrainUpgrade, new Dictionary<string, object>
         {
             [E.LevelNumber] = LevelNumber,
@@ -128,11 +127,7 @@ public sealed class AppMetricaEventSender : Component
 
     private void OnSkinShop(string skinId, CurrencyType currency)
     {
-        if (LevelRecord() is not { } level)
-        {
-            return;
-        }
-
+        var level = LevelRecord();
         Report(E.MetaSkinShop, new Dictionary<string, object>
         {
             [E.LevelNumber] = LevelNumber,
@@ -150,11 +145,12 @@ public sealed class AppMetricaEventSender : Component
 
     private void OnStationLevelUp(StationData station)
     {
-        if (!station.IsAlive() || LevelRecord() is not { } level)
+        if (!station.IsAlive())
         {
             return;
         }
 
+        var level = LevelRecord();
         var save = StationSave(station);
         Report(E.StationLevelUp, new Dictionary<string, object>
         {
@@ -169,11 +165,12 @@ public sealed class AppMetricaEventSender : Component
 
     private void ReportStation(string eventName, StationData station)
     {
-        if (!station.IsAlive() || LevelRecord() is not { } level)
+        if (!station.IsAlive())
         {
             return;
         }
 
+        var level = LevelRecord();
         Report(eventName, new Dictionary<string, object>
         {
             [E.LevelNumber] = LevelNumber,
@@ -184,19 +181,8 @@ public sealed class AppMetricaEventSender : Component
         });
     }
 
-    // Every report but the A/B test's reads the level's record; a scene without a level data manager is a
-    // set-up fault that is logged once, and its events go unreported instead of breaking the hub's other handlers.
-    private ILevelRecordSource? LevelRecord()
-    {
-        var level = LevelQueries.FindLevelRecord(World);
-        if (level is null && !_missingLevelLogged)
-        {
-            _missingLevelLogged = true;
-            Log.Warning("No level data manager is in the loaded scenes; level and station events are not reported.");
-        }
-
-        return level;
-    }
+    // Every report but the A/B test's reads the level's record, which the level's data manager keeps.
+    private ILevelRecordSource LevelRecord() => LevelQueries.LevelRecord(World);
 
     private int LevelNumber => LevelQueries.CurrentDisplayLevelNumber(World);
 

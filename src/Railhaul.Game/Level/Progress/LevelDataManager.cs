@@ -4,8 +4,10 @@ using GameCore.Player;
 using GameCore.Save;
 using GameCore.Save.Level;
 using GameCore.Stations.Common;
+using GameCore.UI.UpgradeMenu;
 using Railhaul.Engine.Scenes;
 using Templates;
+using Templates.Ads;
 using Templates.Audio;
 
 namespace GameCore.Levels;
@@ -15,7 +17,7 @@ namespace GameCore.Levels;
 /// station, counts the laps past the main station (every exit makes all stations produce), computes the level's
 /// progress from the station levels and declares the win one second after it reaches 1.
 /// </summary>
-public sealed class LevelDataManager : Singleton<LevelDataManager>, ICargoesSettingsSource
+public sealed class LevelDataManager : Singleton<LevelDataManager>, ICargoesSettingsSource, ILevelProgressSource, ILevelRecordSource
 {
     /// <summary>Seconds between the progress reaching 1 and the win.</summary>
     public const float WinDelay = 1f;
@@ -113,6 +115,9 @@ public sealed class LevelDataManager : Singleton<LevelDataManager>, ICargoesSett
         _isFirstCycle = false;
     }
 
+    /// <summary>Adds <paramref name="handler"/> to <see cref="EndCycleAction"/>.</summary>
+    public void AddEndCycleHandler(Action handler) => EndCycleAction += handler;
+
     /// <summary>Starts the production routine on its own: each station produces, one per frame.</summary>
     public void ProductionEvent() => StartRoutine(Production());
 
@@ -129,6 +134,7 @@ public sealed class LevelDataManager : Singleton<LevelDataManager>, ICargoesSett
 
         var main = GetMainStation.GetStationData;
         main.ExitAction += OnEndCycle;
+        main.EnterAction += ResetForcedReward;
 
         foreach (var station in _saveStationControllers)
         {
@@ -157,6 +163,15 @@ public sealed class LevelDataManager : Singleton<LevelDataManager>, ICargoesSett
             main.Entity.GetComponent<InteractionManager>()?.SetForcedLoad(player);
             Observer.Instance.OnStartGame();
         });
+    }
+
+    // After a coin purchase an upgrade is offered for a video only, until the train is back at the main station.
+    private static void ResetForcedReward()
+    {
+        if (UpgradeMenuManager.HasInstance)
+        {
+            UpgradeMenuManager.Instance.ResetForcedReward();
+        }
     }
 
     private static void PlayLevelUpSound()

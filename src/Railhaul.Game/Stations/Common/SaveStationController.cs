@@ -1,10 +1,11 @@
+using GameCore.Analytics;
 using GameCore.Save.Level;
 using Railhaul.Engine.Scenes;
 
 namespace GameCore.Stations.Common;
 
 /// <summary>Binds a station to its record in the level's saved data, under the station's save id.</summary>
-public sealed class SaveStationController : Component
+public sealed class SaveStationController : Component, IStationAnalyticsSource
 {
     [SerializeField]
     internal StationData? _stationData;

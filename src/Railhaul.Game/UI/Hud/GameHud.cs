@@ -1,6 +1,5 @@
 using System.Numerics;
 using GameCore.UI.StackViewers;
-using GameCore.UI.UpgradeMenu;
 using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
@@ -10,7 +9,8 @@ namespace GameCore.UI.Hud;
 
 /// <summary>
 /// Builds a level's HUD and its menus: the train's load counter and cargo badges (top left), the money counter
-/// (top right, with the coin flights drawn over everything), a column of buttons at the bottom right (upgrades
+/// (top right, on a canvas of its own over the finish card so that a reward's coins land on it, with the coin
+/// flights drawn over everything), a column of buttons at the bottom right (upgrades
 /// at the foot, settings and the developer button above it), and the upgrade, settings and developer panels
 /// over them. The top centre is left to the level's progress.
 /// </summary>
@@ -19,6 +19,15 @@ public static class GameHud
     /// <summary>The HUD's distance from the edges of the screen, in reference units.</summary>
     public const float Margin = 36f;
 
+    /// <summary>The money counter's canvas: over the menus (20-40) and the finish card (40), under the coin flights (50).</summary>
+    public const int MoneySortingOrder = 45;
+
+    /// <summary>The money counter's place: this far in from the screen's top right corner.</summary>
+    public static readonly Vector2 MoneyPosition = new(-Margin, 28);
+
+    /// <summary>The height of the money counter, for what stands under it.</summary>
+    public const float MoneyHeight = 108f;
+
     private const float ButtonGap = 20f;
 
     /// <param name="scene">The level's scene.</param>
@@ -26,8 +35,8 @@ public static class GameHud
     /// <param name="bottomInset">
     /// How much of the screen's bottom edge something else keeps (the shop's tab headers); the buttons stand above it.
     /// </param>
-    /// <returns>The upgrade menu, for the level to connect to its other menus.</returns>
-    public static UpgradeMenuManager Build(Scene scene, ObjectPooler pooler, float bottomInset = 0f)
+    /// <returns>The upgrade menu (for the level to connect to its other menus), the money counter and the coin flights.</returns>
+    public static GameHudParts Build(Scene scene, ObjectPooler pooler, float bottomInset = 0f)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(pooler);
@@ -36,8 +45,13 @@ public static class GameHud
         canvas.GameObject.AddComponent<MenuHotkeys>();
         BuildLoadCounter(ui, canvas.Transform);
         BuildCargoRow(ui, canvas.Transform);
-        MoneyHud.BuildCounter(ui, canvas.Transform, new Vector2(1, 0), new Vector2(-Margin, 28));
-        MoneyHud.BuildAnimator(ui, pooler);
+        var moneyCanvas = ui.ScreenCanvas("MoneyHud", MoneySortingOrder);
+        moneyCanvas.ReferenceResolution = canvas.ReferenceResolution;
+        var money = MoneyHud.BuildCounter(ui, moneyCanvas.Transform, new Vector2(1, 0), MoneyPosition);
+
+        // Drawn over the menus and the finish card, it must not take their clicks.
+        HudStyle.PassThrough(money.GameObject);
+        var flights = MoneyHud.BuildAnimator(ui, pooler);
 
         var menu = UpgradeMenuView.Build(ui);
         var settings = SettingsPanelView.Build(ui);
@@ -51,7 +65,7 @@ public static class GameHud
         var cheats = ui.Button("CheatsButton", canvas.Transform, new Vector2(1, 1), new Vector2(-Margin - 4f, settingsFoot - settingsSize.Y - ButtonGap), new Vector2(160, 80), "DEV", HudStyle.Video);
         var gate = CheatPanelView.Build(ui, cheats.GameObject);
         cheats.OnClick.AddListener(gate.OnPnael);
-        return menu;
+        return new GameHudParts(menu, money, flights);
     }
 
     private static void BuildLoadCounter(UiBuilder ui, Transform canvas)
