@@ -23,13 +23,14 @@ internal static partial class DisplayProbe
             return false;
         }
 
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl))
+        // The library stays loaded: raylib loads it again at once, and unloading a GL driver that has started
+        // its threads and exit handlers is a known way to crash a process.
+        if (!NativeLibrary.TryLoad("libGL.so.1", out _))
         {
             reason = "no OpenGL library (libGL.so.1) is installed";
             return false;
         }
 
-        NativeLibrary.Free(gl);
         try
         {
             var handle = XOpenDisplay(display);

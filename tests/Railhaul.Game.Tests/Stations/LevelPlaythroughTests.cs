@@ -1,3 +1,4 @@
+using GameCore.Backends;
 using GameCore.Levels;
 using GameCore.Save;
 using GameCore.Stations.Common;
@@ -32,6 +33,10 @@ public class LevelPlaythroughTests
         using var folder = new TempFolder();
         var driver = new StationDriver();
         using var run = LevelRun.Shipped(scene, _ => driver.Held(), new DataFolder(folder.Path));
+
+        // This player has switched ads off in the publisher's settings: a scripted player cannot close an
+        // interstitial, which pauses the game until it is closed.
+        run.World.Services.Require<IPreferenceStore>().SetInt(LocalAdsService.AdsOnKey, 0);
         var wins = 0;
         Observer.Instance.OnWinLevel += () => wins++;
         var manager = LevelDataManager.Instance;
