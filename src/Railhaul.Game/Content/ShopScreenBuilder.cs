@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using GameCore.UI.Hud;
 using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
@@ -31,9 +32,9 @@ public static class ShopScreenBuilder
     public const float ClosedRise = HeaderHeight + 8f;
 
     private static readonly Color[] TabColours = { Color.FromHex("#FF8A3D"), Color.FromHex("#3FA7F5"), Color.FromHex("#9D4EDD"), Color.FromHex("#4CC35B") };
-    private static readonly Color CardColour = Color.FromHex("#F3F6FA");
+    private static readonly Color CardColour = HudStyle.RowBack;
     private static readonly Color PricePill = Color.FromHex("#FFF1CC");
-    private static readonly Color UsePill = Color.FromHex("#3FA7F5");
+    private static readonly Color UsePill = HudStyle.Sky;
     private static readonly Color EquippedGreen = Color.FromHex("#4CC35B");
     private static readonly Color NewRed = Color.FromHex("#E5484D");
     private static readonly Color VideoPurple = Color.FromHex("#9D4EDD");

@@ -2,6 +2,7 @@ using System.Numerics;
 using GameCore.Stations.Common;
 using GameCore.Stations.UI;
 using GameCore.UI;
+using GameCore.UI.Hud;
 using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
@@ -41,7 +42,7 @@ internal static class StationPanelBuilder
     private static readonly Color BadgeColor = Color.FromHex("#EEF2F7");
     private static readonly Color ImportColor = Color.FromHex("#FF7A3D");
     private static readonly Color ExportColor = Color.FromHex("#34B35A");
-    private static readonly Color ButtonColor = Color.FromHex("#FF9F1C");
+    private static readonly Color ButtonColor = HudStyle.Upgrade;
     private static readonly Color MutedInk = Color.FromHex("#7A8394");
 
     /// <summary>Builds the panel of the station of <paramref name="hub"/>; the upgrade button joins <paramref name="entity"/>.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameCore.UI.Hud;
 using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
@@ -17,9 +18,9 @@ public static class FinishCard
     public const int SortingOrder = 40;
 
     public static readonly Color Dim = new(0.04f, 0.06f, 0.14f, 0.62f);
-    public static readonly Color WinRibbon = Color.FromHex("#FF9F1C");
+    public static readonly Color WinRibbon = HudStyle.Upgrade;
     public static readonly Color LoseRibbon = Color.FromHex("#E84A5F");
-    public static readonly Color RetryColor = Color.FromHex("#FF9F1C");
+    public static readonly Color RetryColor = HudStyle.Upgrade;
     public static readonly Color SkipColor = Color.FromHex("#4A90E2");
     public static readonly Color VideoColor = Color.FromHex("#4CC35B");
     public static readonly Color Ink = Color.FromHex("#2B2D42");
