@@ -24,7 +24,25 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
     public const int DefaultHeight = 720;
     public const string Title = "Railhaul";
 
+    /// <summary>The keys the game reads, with raylib's code of each.</summary>
+    private static readonly (KeyboardKey Code, Key Key)[] KeyMap =
+    {
+        (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.F12, Key.F12),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.LeftControl, Key.LeftControl),
+        (KeyboardKey.C, Key.C),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.U, Key.U),
+    };
+
     private readonly List<Key> _keys = new();
+    private readonly List<Key> _tapped = new();
     private readonly List<IRaylibOverlay> _loadedOverlays = new();
     private readonly Screen _screen = new();
     private readonly FocusWatcher _focus = new();
@@ -202,25 +220,54 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         }
 
         _keys.Clear();
-        AddKey(KeyboardKey.Space, Key.Space);
-        AddKey(KeyboardKey.Escape, Key.Escape);
-        AddKey(KeyboardKey.F11, Key.F11);
-        AddKey(KeyboardKey.F12, Key.F12);
-        AddKey(KeyboardKey.Enter, Key.Enter);
-        AddKey(KeyboardKey.LeftControl, Key.LeftControl);
-        AddKey(KeyboardKey.C, Key.C);
-        AddKey(KeyboardKey.Up, Key.Up);
-        AddKey(KeyboardKey.Down, Key.Down);
-        AddKey(KeyboardKey.Left, Key.Left);
-        AddKey(KeyboardKey.Right, Key.Right);
-        AddKey(KeyboardKey.U, Key.U);
+        foreach (var (raylibKey, key) in KeyMap)
+        {
+            if (RL.IsKeyDown(raylibKey))
+            {
+                _keys.Add(key);
+            }
+        }
 
+
+        ReadTappedKeys();
         var touching = RL.GetTouchPointCount() > 0;
         var pointerDown = RL.IsMouseButtonDown(MouseButton.Left) || touching;
+        var pointerTapped = RL.IsMouseButtonPressed(MouseButton.Left);
         var pointer = touching ? RL.GetTouchPosition(0) : RL.GetMousePosition();
-        var gamepadA = RL.IsGamepadAvailable(0) && RL.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+        var gamepad = RL.IsGamepadAvailable(0);
+        var gamepadA = gamepad && RL.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
         var buttonDown = RL.IsKeyDown(KeyboardKey.Space) || gamepadA;
-        return new RawInput(pointerDown || buttonDown, pointerDown, pointer, _keys, buttonDown);
+        var buttonTapped = _tapped.Contains(Key.Space) || (gamepad && RL.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
+        return new RawInput(pointerDown || buttonDown, pointerDown, pointer, _keys, buttonDown, pointerTapped, buttonTapped, _tapped);
+    }
+
+    /// <summary>
+    /// The keys pressed since the last poll from raylib's queue of presses, which keeps a key that was pressed
+    /// and released again between two frames (the key's down state has lost it by then).
+    /// </summary>
+    private void ReadTappedKeys()
+    {
+        _tapped.Clear();
+        for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+        {
+            if (KeyOf((KeyboardKey)code) is { } key && !_tapped.Contains(key))
+            {
+                _tapped.Add(key);
+            }
+        }
+    }
+
+    private static Key? KeyOf(KeyboardKey raylibKey)
+    {
+        foreach (var (code, key) in KeyMap)
+        {
+            if (code == raylibKey)
+            {
+                return key;
+            }
+        }
+
+        return null;
     }
 
     public void Draw(World world)
@@ -368,13 +415,5 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
     {
         _screen.Width = Math.Max(1, RL.GetScreenWidth());
         _screen.Height = Math.Max(1, RL.GetScreenHeight());
-    }
-
-    private void AddKey(KeyboardKey raylibKey, Key key)
-    {
-        if (RL.IsKeyDown(raylibKey))
-        {
-            _keys.Add(key);
-        }
     }
 }
