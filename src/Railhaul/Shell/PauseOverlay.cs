@@ -251,6 +251,7 @@ public sealed class PauseOverlay : Component
         _fpsLabel = ui.Label("Fps", ui.Rect("FpsCorner", fpsCanvas.Transform, Vector2.Zero, new Vector2(24, 16), new Vector2(260, 56)).Transform, "", 34, Color.White, TextAnchor.MiddleLeft);
         _fpsLabel.OutlineColor = new Color(0, 0, 0, 0.75f);
         _fpsLabel.OutlineWidth = 2.5f;
+        _fpsLabel.GameObject.AddComponent<HudZone>();
     }
 
     private static Slider SliderRow(UiBuilder ui, Transform card, float y, string name, float min, float max, out Text value)

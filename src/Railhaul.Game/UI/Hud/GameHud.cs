@@ -59,10 +59,12 @@ public static class GameHud
         var upgradeSize = new Vector2(360, 132);
         var upgrade = ui.Button("UpgradeButton", canvas.Transform, new Vector2(1, 1), new Vector2(-Margin - 4f, foot), upgradeSize, "↑ Upgrades", HudStyle.Upgrade, menu.OnOpenMenu);
         upgrade.GameObject.GetComponentInChildren<Text>()!.FontSize = 50;
+        upgrade.GameObject.AddComponent<HudZone>();
         var settingsSize = new Vector2(250, 96);
         var settingsFoot = foot - upgradeSize.Y - ButtonGap;
-        ui.Button("SettingsButton", canvas.Transform, new Vector2(1, 1), new Vector2(-Margin - 4f, settingsFoot), settingsSize, "Settings", HudStyle.Sky, settings.OnOpenPanel);
+        ui.Button("SettingsButton", canvas.Transform, new Vector2(1, 1), new Vector2(-Margin - 4f, settingsFoot), settingsSize, "Settings", HudStyle.Sky, settings.OnOpenPanel).GameObject.AddComponent<HudZone>();
         var cheats = ui.Button("CheatsButton", canvas.Transform, new Vector2(1, 1), new Vector2(-Margin - 4f, settingsFoot - settingsSize.Y - ButtonGap), new Vector2(160, 80), "DEV", HudStyle.Video);
+        cheats.GameObject.AddComponent<HudZone>();
         var gate = CheatPanelView.Build(ui, cheats.GameObject);
         cheats.OnClick.AddListener(gate.OnPnael);
         return new GameHudParts(menu, money, flights);
@@ -79,6 +81,7 @@ public static class GameHud
         viewer._coinsText = text;
         viewer._coinImage = crate.Transform;
         HudStyle.PassThrough(pill.GameObject);
+        pill.GameObject.AddComponent<HudZone>();
     }
 
     private static void BuildCargoRow(UiBuilder ui, Transform canvas)
