@@ -254,6 +254,7 @@ public static class LevelSceneBuilder
         cameraMovement._targetTransform = loco.Transform;
         cameraMovement._movingTransform = rig.Transform;
         cameraMovement._speed = level.Camera.FollowSpeed;
+        cameraMovement._movement = movement;
         var tilt = root.AddComponent<CameraRotateFromSpeed>();
         tilt._rotateTransform = pivot.Transform;
         tilt._playerMovement = movement;
