@@ -2,6 +2,7 @@ using System.Numerics;
 using GameCore.Content;
 using GameCore.Stations.Common;
 using Railhaul.Engine.Rendering;
+using Railhaul.Game.Tests.Content;
 using Xunit.Abstractions;
 
 namespace Railhaul.Game.Tests.Train;
@@ -17,19 +18,8 @@ public class LookAheadTests(ITestOutputHelper output)
     /// <summary>How far ahead of the locomotive the view must reach, in scene units.</summary>
     private const float Ahead = 22f;
 
-    public static TheoryData<string> ShippedLevels()
-    {
-        var data = new TheoryData<string>();
-        foreach (var file in LevelCatalog.ShippedFiles())
-        {
-            data.Add(LevelFile.SceneNameOf(file));
-        }
-
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(ShippedLevels))]
+    [MemberData(nameof(LevelLayoutTests.ShippedLevels), MemberType = typeof(LevelLayoutTests))]
     public void Heading_down_the_screen_at_full_speed_the_track_ahead_and_the_next_station_are_in_view(string scene)
     {
         var level = LevelFile.Load(LevelCatalog.FileOf(scene)!).Level!;
