@@ -149,6 +149,8 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
 
     public int MeasuredFps => _windowOpen ? RL.GetFPS() : 0;
 
+    public void Close() => CloseRequested = true;
+
     /// <summary>Whether an X11 or Wayland display is there to open a window on.</summary>
     public static bool HasDisplay() =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||

@@ -1,3 +1,4 @@
+using GameCore.UI.Pause;
 using System.Globalization;
 using System.Numerics;
 using GameCore.UI.Hud;
@@ -74,6 +75,12 @@ public static class ShopScreenBuilder
         }
 
         BuildWalletRow(ui, sheet.Transform, catalogue);
+
+        // The sheet's own way out, besides its tab and a press beside it; below the screen while the shop is shut.
+        var shut = ui.Button("Close", sheet.Transform, new Vector2(1f, 0f), new Vector2(-30f, HeaderHeight + 30f), new Vector2(84f, 84f), "×", HudStyle.Close, viewer.CloseShop);
+        shut.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0f);
+        EscapeCloses.Add(canvas.GameObject, SortingOrder, static () => Shop.HasInstance && Shop.Instance.IsOpen, viewer.CloseShop);
+        viewer.CloseButton = shut;
         return viewer;
     }
 

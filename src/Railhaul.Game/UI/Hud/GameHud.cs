@@ -1,3 +1,4 @@
+using GameCore.UI.Pause;
 using System.Numerics;
 using GameCore.UI.StackViewers;
 using Railhaul.Engine.Rendering;
@@ -67,6 +68,9 @@ public static class GameHud
         cheats.GameObject.AddComponent<HudZone>();
         var gate = CheatPanelView.Build(ui, cheats.GameObject);
         cheats.OnClick.AddListener(gate.OnPnael);
+        EscapeCloses.Add(canvas.GameObject, 20, () => menu.GetActive, menu.OnClose);
+        EscapeCloses.Add(canvas.GameObject, 30, () => settings.IsPanelOpen, settings.OnClosePanel);
+        EscapeCloses.Add(canvas.GameObject, 40, () => gate.IsPanelShown, gate.OnPnael);
         return new GameHudParts(menu, money, flights);
     }
 

@@ -1,9 +1,9 @@
+using GameCore.UI.Pause;
 using Railhaul.Engine.Hosting;
 using Railhaul.Engine.Storage;
 using Railhaul.Engine.UI;
-using Railhaul.Shell;
 
-namespace Railhaul.Game.Tests.Shell;
+namespace Railhaul.Game.Tests.UI.Pause;
 
 public sealed class PreferenceShellSettingsStoreTests : IDisposable
 {
