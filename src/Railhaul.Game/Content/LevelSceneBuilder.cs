@@ -7,6 +7,7 @@ using GameCore.Player;
 using GameCore.RailroadEvents;
 using GameCore.UI;
 using GameCore.UI.Hud;
+using GameCore.UI.Onboarding;
 using GameCore.UI.UpgradeMenu;
 using Railhaul.Engine.Physics;
 using Railhaul.Engine.Rendering;
@@ -104,6 +105,7 @@ public static class LevelSceneBuilder
         {
             var screen = LevelUi.Install(scene, pooler, hud: hud);
             screen.FinishQueue._giftProgressUpdatePanel = economy?.GiftPanel;
+            OnboardingHints.Build(scene);
         }
     }
 
