@@ -6,6 +6,7 @@ using GameCore.Save;
 using GameCore.Player;
 using GameCore.RailroadEvents;
 using GameCore.UI;
+using GameCore.UI.Goal;
 using GameCore.UI.Hud;
 using GameCore.UI.Onboarding;
 using GameCore.UI.UpgradeMenu;
@@ -106,6 +107,7 @@ public static class LevelSceneBuilder
             var screen = LevelUi.Install(scene, pooler, hud: hud);
             screen.FinishQueue._giftProgressUpdatePanel = economy?.GiftPanel;
             OnboardingHints.Build(scene);
+            GoalView.Build(scene, screen.LevelBar.GetComponent<Railhaul.Engine.UI.RectTransform>()!);
         }
     }
 
