@@ -127,6 +127,7 @@ public static class GameHud
         count.Color = UiBuilder.InkColor;
         count.Alignment = TextAnchor.MiddleLeft;
 
+        badge.AddComponent<HudZone>();
         var element = badge.AddComponent<CargoViewerElement>();
         element._countText = count;
         element._imageCargo = icon;
