@@ -17,7 +17,7 @@ internal static class StopAreaBuilder
     public const float StripWidth = LevelSceneBuilder.Gauge + 1.3f;
 
     /// <summary>The beacon's height over the rails, in scene units.</summary>
-    public const float BeaconHeight = 5.5f;
+    public const float BeaconHeight = 5f;
 
     private const float PieceLength = 1.5f;
 
@@ -51,7 +51,7 @@ internal static class StopAreaBuilder
         var middle = spline.Evaluate(percent);
         beacon.Transform.Position = middle.Position + (Vector3.UnitY * BeaconHeight);
         var gem = scene.CreateObject("Gem", beacon.Transform);
-        gem.Transform.LocalScale = new Vector3(0.9f, 0.9f, 0.9f);
+        gem.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1.3f);
         gem.Transform.LocalEulerAngles = new Vector3(45f, 0f, 45f);
         var renderer = gem.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Box;
