@@ -154,10 +154,7 @@ public sealed class RewardMultiplierPanel : Component
         }
 
         multiplierIndicator?.StopCount();
-        var ads = AdsManager.Instance;
-        ads.onRewardedAdRewarded += _getMultipliedReward;
-        ads.onRewardedAdFailedOrDiscarded += _getNormalReward;
-        ads.ShowRewardedAd(nameof(RewardedVideoPlacement.CoinMultiplicator));
+        RewardedVideos.Of(World).ShowRewardedAd(nameof(RewardedVideoPlacement.CoinMultiplicator), _getMultipliedReward, _getNormalReward);
     }
 
     /// <summary>Pays the plain reward and closes.</summary>
