@@ -170,7 +170,7 @@ public sealed class RewardMultiplierPanel : Component
         Close();
     }
 
-    /// <summary>Pays the reward times the frozen multiplier, flies coins to the counter and closes a little later.</summary>
+    /// <summary>Pays the reward times the frozen multiplier, flies a burst of the sale coins to the counter and closes a little later.</summary>
     public void GetMultipliedReward()
     {
         if (_rewardPaid)
@@ -184,7 +184,7 @@ public sealed class RewardMultiplierPanel : Component
         PlayerWallet.Instance.IncreaseCurrency(nameof(CurrencyType.Bax), amount);
         if (coinsMoveFrom is not null)
         {
-            CoinAnimator.Instance.SpawnMovingCoins(coinsMoveFrom, CurrencyBaxViewer.Instance.GetCoinImage);
+            BaxAnimator.Instance.UIAddValueAnimation(coinsMoveFrom, CurrencyBaxViewer.Instance.GetCoinImage);
         }
 
         DelayHandler.Instance.DelayedCallCoroutine(ShowCoinsDelay, _close);
