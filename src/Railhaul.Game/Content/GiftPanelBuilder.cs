@@ -3,6 +3,7 @@ using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
 using Templates.ItemSystems.GiftsSystem;
+using Templates.ProgressBars;
 
 namespace GameCore.Content;
 
@@ -31,7 +32,7 @@ public static class GiftPanelBuilder
 
         var card = ui.Panel("Card", container.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 640f), radius: 44f);
         var title = ui.Rect("Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(680f, 70f), new Vector2(0.5f, 0f));
-        ui.Label("Label", title.Transform, "Your next gift", 52f);
+        panel._title = ui.Label("Label", title.Transform, GiftProgressUpdatePanel.NextGiftTitle, 52f);
 
         var shadow = Picture(ui, "GiftShadow", card.Transform, new Vector2(0f, 14f));
         shadow.Color = new Color(0f, 0f, 0f, 0.18f);
@@ -49,7 +50,12 @@ public static class GiftPanelBuilder
         var percent = ui.Label("Percent", track.Transform, "0%", 36f, Color.White);
         percent.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
         var bar = track.GameObject.AddComponent<NextGiftProgressBar>();
-        bar._fill = fill;
+        bar.progressBarImage = fill;
+        bar.fillMethod = FillMethod.Horizontal;
+        // The value itself approaches, so the bar reports its finish when it is seen full: about half a second
+        // for a step of a quarter, a second and a quarter from empty to full.
+        bar.smoothType = SmoothType.ActuallyAndVisually;
+        bar.smoothDuration = 40f;
         bar.progressText = percent;
         panel._nextGiftProgress = bar;
 

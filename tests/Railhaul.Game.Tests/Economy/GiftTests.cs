@@ -1,6 +1,7 @@
 using Templates.ItemSystems.GiftsSystem;
 using Templates.ItemSystems.InventorySystem;
 using Templates.ItemSystems.ShopSystem;
+using Templates.ProgressBars;
 
 namespace Railhaul.Game.Tests.Economy;
 
@@ -88,6 +89,34 @@ public sealed class GiftTests : IDisposable
 
         Assert.False(panel.IsShown);
         Assert.Equal(1, closed);
+    }
+
+    [Fact]
+    public void The_gift_bar_approaches_with_the_line_bar_smoothing_and_its_finish_marks_the_gift_received()
+    {
+        SetProgress("Mint", 90);
+        _world.Store.SetInt("MintPriceAmount", 2);
+        using var world = new EconomyWorld(store: _world.Store);
+        var panel = world.Built.GiftPanel;
+        GOLineProgressBar bar = panel.GetComponentInChildrenOfBar();
+        Assert.Equal((0f, 1f, 0.9f), (bar.MinValue, bar.MaxValue, bar.CurrentValue));
+        var title = panel._title!.Value;
+
+        panel.ShowPanel(null);
+        var values = new List<float> { bar.CurrentValue };
+        while (!bar.Finished && values.Count < 30)
+        {
+            Assert.Equal(title, panel._title.Value);
+            world.Frames(1);
+            values.Add(bar.CurrentValue);
+        }
+
+        // Each frame's step is longer than the last (the step grows with the time since the update), until the top.
+        var steps = values.Zip(values.Skip(1), (a, b) => b - a).SkipWhile(d => d == 0).ToList();
+        Assert.True(steps.Count >= 3, string.Join(", ", values));
+        Assert.All(steps.Zip(steps.Skip(1)).SkipLast(1), p => Assert.True(p.Second > p.First, string.Join(", ", values)));
+        Assert.Equal(1f, bar.CurrentValue);
+        Assert.Equal("Gift received!", panel._title.Value);
     }
 
     [Fact]
