@@ -17,6 +17,15 @@ public sealed class GiftTests : IDisposable
 
     private void SetProgress(string name, int value) => _world.Store.SetInt(name + "ReceiveProgress", value);
 
+    // Mint at 90, a step short of receipt; priced above one video, so once received it offers no unlock video and
+    // the panel closes by itself.
+    private EconomyWorld MintOneStepFromReceipt()
+    {
+        SetProgress("Mint", 90);
+        _world.Store.SetInt("MintPriceAmount", 2);
+        return new EconomyWorld(store: _world.Store);
+    }
+
     [Theory]
     [InlineData(0, "Mint", 90, 25, 115, true, false)]
     [InlineData(0, "Mint", 50, 25, 75, false, false)]
@@ -67,10 +76,7 @@ public sealed class GiftTests : IDisposable
     [Fact]
     public void A_gift_at_90_shown_once_is_received_the_bar_fills_and_the_label_counts_up_to_100_then_the_panel_closes()
     {
-        SetProgress("Mint", 90);
-        // Not one video, so the received gift offers no unlock video and the panel closes by itself.
-        _world.Store.SetInt("MintPriceAmount", 2);
-        using var world = new EconomyWorld(store: _world.Store);
+        using var world = MintOneStepFromReceipt();
         var panel = world.Built.GiftPanel;
         var closed = 0;
         var bar = panel.GetComponentInChildrenOfBar();
@@ -94,9 +100,7 @@ public sealed class GiftTests : IDisposable
     [Fact]
     public void The_gift_bar_approaches_with_the_line_bar_smoothing_and_its_finish_marks_the_gift_received()
     {
-        SetProgress("Mint", 90);
-        _world.Store.SetInt("MintPriceAmount", 2);
-        using var world = new EconomyWorld(store: _world.Store);
+        using var world = MintOneStepFromReceipt();
         var panel = world.Built.GiftPanel;
         GOLineProgressBar bar = panel.GetComponentInChildrenOfBar();
         Assert.Equal((0f, 1f, 0.9f), (bar.MinValue, bar.MaxValue, bar.CurrentValue));
