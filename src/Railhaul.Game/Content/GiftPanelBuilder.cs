@@ -4,6 +4,7 @@ using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
 using Templates.ItemSystems.GiftsSystem;
 using Templates.ProgressBars;
+using Templates.UI;
 
 namespace GameCore.Content;
 
@@ -14,6 +15,12 @@ namespace GameCore.Content;
 public static class GiftPanelBuilder
 {
     public const int SortingOrder = 30;
+
+    /// <summary>The offers' countdown, in real seconds: 5 down to 0.</summary>
+    public const int OfferSeconds = 5;
+
+    /// <summary>Real seconds before the unlock offer's no-thanks button shows.</summary>
+    public const float NoThanksDelay = 1.5f;
 
     private static readonly Color VideoPurple = Color.FromHex("#9D4EDD");
     private static readonly Color Muted = Color.FromHex("#AEB8C4");
@@ -59,8 +66,10 @@ public static class GiftPanelBuilder
         bar.progressText = percent;
         panel._nextGiftProgress = bar;
 
-        panel._boostPanel = Offer(ui, card.Transform, "Boost", "Speed it up");
-        panel._unlockPanel = Offer(ui, card.Transform, "Unlock", "Use it now");
+        // Boosting is a passing offer: it counts down and, untaken, is gone with the card. Unlocking a received
+        // gift is the player's to decline, with a no-thanks button that comes a moment after the offer.
+        panel._boostPanel = Offer(ui, card.Transform, "Boost", "Speed it up", noThanks: false);
+        panel._unlockPanel = Offer(ui, card.Transform, "Unlock", "Use it now", noThanks: true);
         container.SetActive(false);
         return panel;
     }
@@ -73,7 +82,7 @@ public static class GiftPanelBuilder
         return image;
     }
 
-    private static RewardOfferPanel Offer(UiBuilder ui, Transform card, string name, string watchText)
+    private static RewardedPanel Offer(UiBuilder ui, Transform card, string name, string watchText, bool noThanks)
     {
         var root = ui.Rect(name + "Offer", card, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(680f, 200f), new Vector2(0.5f, 1f));
         var watch = ui.Button("Watch", root.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(440f, 100f), watchText, VideoPurple);
@@ -82,11 +91,29 @@ public static class GiftPanelBuilder
         icon.Sprite = new Sprite("icons/shop/video.png");
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var noThanks = ui.Button("NoThanks", root.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(300f, 70f), "No thanks", Muted);
-        noThanks.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
-        var offer = root.GameObject.AddComponent<RewardOfferPanel>();
+
+        // The countdown: a round badge at the watch button's right end.
+        var badge = ui.Panel("Countdown", watch.Transform, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(64f, 64f), Color.White, 32f, shadow: false);
+        badge.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
+        badge.RaycastTarget = false;
+        var timer = ui.Label("Seconds", badge.Transform, "5", 38f, VideoPurple);
+
+        var offer = root.GameObject.AddComponent<RewardedPanel>();
         offer.getRewardButton = watch;
-        offer.noThanksButton = noThanks;
+        offer.timerText = timer;
+        offer.maxTime = OfferSeconds;
+        offer.minTime = 0;
+        offer.hideOnTimerEnds = !noThanks;
+        offer.showNoThanksButton = noThanks;
+        if (noThanks)
+        {
+            var button = ui.Button("NoThanks", root.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(300f, 70f), "No thanks", Muted);
+            button.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
+            button.GameObject.SetActive(false);
+            offer.noThanksButton = button;
+            offer.showDelay = NoThanksDelay;
+        }
+
         root.GameObject.SetActive(false);
         return offer;
     }

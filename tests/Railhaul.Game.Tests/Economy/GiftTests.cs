@@ -134,7 +134,7 @@ public sealed class GiftTests : IDisposable
         var boost = panel._boostPanel!;
         Assert.True(boost.GameObject.ActiveSelf);
 
-        boost.GetRewardButton!.Click();
+        boost.getRewardButton!.Click();
 
         Assert.Equal("Boost Mint Gift Progress", Assert.Single(world.Videos.Placements));
         Assert.Equal(70, panel.NextGift.ReceiveProgress);
@@ -150,7 +150,7 @@ public sealed class GiftTests : IDisposable
         Panel.ShowPanel(null);
         _world.Videos.Grant = false;
 
-        Panel._boostPanel!.GetRewardButton!.Click();
+        Panel._boostPanel!.getRewardButton!.Click();
 
         Assert.Equal(25, Mint.ReceiveProgress);
         Assert.False(Panel.IsShown);
@@ -166,11 +166,37 @@ public sealed class GiftTests : IDisposable
         Assert.False(panel._boostPanel!.GameObject.ActiveSelf);
         Assert.True(panel._unlockPanel!.GameObject.ActiveSelf);
 
-        panel._unlockPanel.GetRewardButton!.Click();
+        panel._unlockPanel.getRewardButton!.Click();
 
         Assert.Equal("Unlock Mint Item To Use", Assert.Single(world.Videos.Placements));
         Assert.True(Inventory.Instance.GetItem("Mint").IsUnlockedToUse);
         Assert.False(panel.IsShown);
+    }
+
+    [Fact]
+    public void The_unlock_offer_waits_for_the_player_its_no_thanks_comes_after_a_delay_and_closes_the_card()
+    {
+        SetProgress("Mint", 80);
+        using var world = new EconomyWorld(store: _world.Store);
+        var panel = world.Built.GiftPanel;
+        var closed = 0;
+        panel.ShowPanel(() => closed++);
+        var noThanks = panel._unlockPanel!.noThanksButton!;
+
+        world.Frames(14);
+        Assert.False(noThanks.GameObject.ActiveInHierarchy);
+        world.Frames(3);
+        Assert.True(noThanks.GameObject.ActiveInHierarchy);
+
+        // Long after its countdown the offer still stands: only a button ends it.
+        world.Frames(80);
+        Assert.True(panel.IsShown);
+        Assert.True(noThanks.Click());
+
+        Assert.False(panel.IsShown);
+        Assert.Equal(1, closed);
+        Assert.Empty(world.Videos.Placements);
+        Assert.False(Inventory.Instance.GetItem("Mint").IsUnlockedToUse);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
 using Templates.Ads;
 using Templates.ItemSystems.InventorySystem;
+using Templates.UI;
 
 namespace Templates.ItemSystems.GiftsSystem;
 
@@ -31,10 +32,10 @@ public sealed class GiftProgressUpdatePanel : Component
     internal NextGiftProgressBar? _nextGiftProgress;
 
     [SerializeField]
-    internal RewardOfferPanel? _boostPanel;
+    internal RewardedPanel? _boostPanel;
 
     [SerializeField]
-    internal RewardOfferPanel? _unlockPanel;
+    internal RewardedPanel? _unlockPanel;
 
     /// <summary>The card's heading; it tells of the gift's receipt once the bar is full. Optional.</summary>
     [SerializeField]
