@@ -1,11 +1,15 @@
 using GameCore.UI;
+using GameCore.UI.Settings;
+using GameCore.UI.UpgradeMenu;
 using Railhaul.Engine.Logging;
 using Templates;
 using Templates.ItemSystems.GiftsSystem;
+using Templates.ItemSystems.ShopSystem;
+using Templates.ItemSystems.ShopSystem.UI;
 
 namespace Railhaul.Game.Tests.Shell;
 
-/// <summary>The gift card as a won level shows it in the running game, after the reward's plain payment.</summary>
+/// <summary>The cards a won level shows in the running game: the reward, then the gift card with its offers.</summary>
 public sealed class GiftFlowTests
 {
     [Fact]
@@ -44,8 +48,51 @@ public sealed class GiftFlowTests
         Assert.Equal(gifts.NextGift!.IncreaseValue, gifts.NextGift.ReceiveProgress);
     }
 
+    [Theory]
+    [InlineData("upgrade menu")]
+    [InlineData("shop")]
+    [InlineData("settings panel")]
+    public void A_win_closes_the_open_menu_and_no_menu_opens_over_the_finish_or_the_gift_card(string open)
+    {
+        using var game = new StartedGame();
+        var shop = game.World.FindObjectOfType<ShopViewer>()!;
+        switch (open)
+        {
+            case "upgrade menu":
+                UpgradeMenuManager.Instance.OnOpenMenu();
+                break;
+            case "shop":
+                shop.OnTabsClick(shop.Tabs[0]);
+                break;
+            default:
+                SettingsManager.Instance.OnOpenPanel();
+                break;
+        }
+
+        var gifts = WinAndTakeThePlainReward(game, whileTheRewardShows: () => AssertNoMenuOpens(game, shop));
+        AssertNoMenuOpens(game, shop);
+        Assert.True(gifts.IsShown);
+    }
+
+    // Every way of opening a menu is tried; none opens.
+    private static void AssertNoMenuOpens(StartedGame game, ShopViewer shop)
+    {
+        Assert.False(UpgradeMenuManager.Instance.GetActive);
+        Assert.False(Shop.Instance.IsOpen);
+        UpgradeMenuManager.Instance.OnOpenMenu();
+        shop.OnTabsClick(shop.Tabs[0]);
+        SettingsManager.Instance.OnOpenPanel();
+        game.Frames(1);
+        Assert.False(UpgradeMenuManager.Instance.GetActive);
+        Assert.False(Shop.Instance.IsOpen);
+        Assert.False(shop.CloseTrigger!.GameObject.ActiveSelf);
+        Assert.False(SettingsManager.Instance.IsPanelOpen);
+    }
+
     /// <summary>Wins the level, waits for the reward's no-thanks button and takes it; returns the gift card it leads to.</summary>
-    internal static GiftProgressUpdatePanel WinAndTakeThePlainReward(StartedGame game)
+    /// <param name="game">The running game.</param>
+    /// <param name="whileTheRewardShows">Runs when the reward's no-thanks button has shown, before it is pressed.</param>
+    internal static GiftProgressUpdatePanel WinAndTakeThePlainReward(StartedGame game, Action? whileTheRewardShows = null)
     {
         if (!Observer.Instance.IsGameLaunched)
         {
@@ -59,6 +106,7 @@ public sealed class GiftFlowTests
             game.Frames(1);
         }
 
+        whileTheRewardShows?.Invoke();
         Assert.True(reward.noThanksButton!.Click());
         var gifts = game.World.FindObjectOfType<GiftProgressUpdatePanel>(includeInactive: true)!;
         Assert.True(gifts.IsShown);

@@ -21,7 +21,7 @@ internal sealed class LevelRun : IDisposable
         Level = level;
         var backend = new HeadlessBackend();
         var hold = held ?? (_ => true);
-        backend.Script = frame => new RawInput(hold(frame), false, default);
+        backend.Script = frame => new RawInput(hold(frame), false, default, Keys);
         Host = GameHost.CreateHeadless(1, Log, dataFolder, backend);
         Host.World.Services.Register<IPreferenceStore>(new MemoryPreferenceStore());
         LocalZelvoSdk.Install(Host.World);
@@ -33,6 +33,9 @@ internal sealed class LevelRun : IDisposable
     }
 
     public LevelDefinition Level { get; }
+
+    /// <summary>The keys held down in the frames that follow.</summary>
+    public List<Key> Keys { get; } = new();
 
     public LogCapture Log { get; } = new();
 
