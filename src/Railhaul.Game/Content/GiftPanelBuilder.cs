@@ -85,8 +85,10 @@ public static class GiftPanelBuilder
     private static RewardedPanel Offer(UiBuilder ui, Transform card, string name, string watchText, bool noThanks)
     {
         var root = ui.Rect(name + "Offer", card, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(680f, 200f), new Vector2(0.5f, 1f));
-        var watch = ui.Button("Watch", root.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(440f, 100f), watchText, VideoPurple);
-        watch.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
+        // With a no-thanks button under it the watch button takes the top of the offer; alone, its middle.
+        var place = noThanks ? new Vector2(0.5f, 0f) : new Vector2(0.5f, 0.5f);
+        var watch = ui.Button("Watch", root.Transform, place, Vector2.Zero, new Vector2(440f, 100f), watchText, VideoPurple);
+        watch.GetComponent<RectTransform>()!.Pivot = place;
         var icon = ui.Rect("Video", watch.Transform, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(64f, 64f), new Vector2(0f, 0.5f)).GameObject.AddComponent<Image>();
         icon.Sprite = new Sprite("icons/shop/video.png");
         icon.PreserveAspect = true;

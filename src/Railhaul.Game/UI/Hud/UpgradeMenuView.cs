@@ -80,8 +80,8 @@ internal static class UpgradeMenuView
         max.ShadowOffset = new Vector2(0, 3);
 
         // Over the buttons, a line that says why only the video is offered after a purchase.
-        var note = ui.Rect("ForcedRewardNote", back.Transform, new Vector2(1, 0), new Vector2(-30, 2), new Vector2(620, 32), new Vector2(1, 0));
-        var noteText = ui.Label("Text", note.Transform, "", 24, HudStyle.Muted, TextAnchor.MiddleRight);
+        var note = ui.Rect("ForcedRewardNote", back.Transform, new Vector2(1, 0), new Vector2(-30, 0), new Vector2(620, 34), new Vector2(1, 0));
+        var noteText = ui.Label("Text", note.Transform, "", 30, HudStyle.Muted, TextAnchor.MiddleRight);
         noteText.Bold = false;
         noteText.AutoShrink = true;
         note.GameObject.SetActive(false);

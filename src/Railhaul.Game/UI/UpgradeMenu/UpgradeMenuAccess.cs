@@ -8,7 +8,7 @@ namespace GameCore.UI.UpgradeMenu;
 /// <summary>
 /// The HUD's shortcut to the upgrade menu (its button, and the U key through <c>MenuHotkeys</c>). The menu is
 /// the station's to open: the shortcut works only while a station shows its upgrade button, that is while the
-/// train stands at it. Otherwise the HUD button is greyed and a line on it says why.
+/// train stands at it. Otherwise the HUD button is greyed and a line beside it says why.
 /// </summary>
 public sealed class UpgradeMenuAccess : Component
 {
@@ -92,10 +92,12 @@ public sealed class UpgradeMenuAccess : Component
             return;
         }
 
-        (_reasonBox ?? _reason.GameObject).SetActive(refusal is not null);
-        if (refusal is not null && _reason.Value != refusal)
+        // Once the level is over the finish card covers the HUD; the button only stays grey.
+        var explain = refusal is not null && refusal != LevelOver;
+        (_reasonBox ?? _reason.GameObject).SetActive(explain);
+        if (explain && _reason.Value != refusal)
         {
-            _reason.Value = refusal;
+            _reason.Value = refusal!;
         }
     }
 
