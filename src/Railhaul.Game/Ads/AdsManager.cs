@@ -151,7 +151,9 @@ public sealed class AdsManager : Singleton<AdsManager>
     /// <remarks>
     /// A back end that never reports the outcome would leave the request open for good; after
     /// <see cref="rewardedAnswerBound"/> real seconds the request ends as a refusal. A back end may answer from
-    /// inside the show call, so the watch starts before it.
+    /// inside the show call, so the watch starts before it. The outcome reports carry nothing that names their
+    /// video, so an answer that comes after the bound is taken as the answer to whatever request is open then
+    /// (none, usually: the callbacks are clear); the bound is therefore far longer than any video.
     /// </remarks>
     public void ShowRewardedAd(string placementName)
     {

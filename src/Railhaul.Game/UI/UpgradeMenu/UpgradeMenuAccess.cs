@@ -30,7 +30,11 @@ public sealed class UpgradeMenuAccess : Component
     [SerializeField]
     internal GameObject? _reasonBox;
 
-    // The level's stations, found once: a level does not gain or lose stations while it runs.
+    // The level's menu, shop and stations, found once: a level does not gain or lose them while it runs, and a
+    // search for a shop the level does not have would walk the scene every frame.
+    private bool _found;
+    private UpgradeMenuManager? _menu;
+    private Shop? _shop;
     private List<StationData>? _stations;
 
     /// <summary>Why the shortcut does not open the menu now; null when it does.</summary>
@@ -38,12 +42,13 @@ public sealed class UpgradeMenuAccess : Component
     {
         get
         {
-            if (!UpgradeMenuManager.HasInstance || UpgradeMenuManager.Instance.IsLockedByLevelEnd)
+            Find();
+            if (!_menu.IsAlive() || _menu.IsLockedByLevelEnd)
             {
                 return LevelOver;
             }
 
-            if (Shop.HasInstance && Shop.Instance.IsOpen)
+            if (_shop.IsAlive() && _shop.IsOpen)
             {
                 return CloseTheShop;
             }
@@ -60,16 +65,17 @@ public sealed class UpgradeMenuAccess : Component
             return false;
         }
 
-        UpgradeMenuManager.Instance.OnOpenMenu();
+        _menu!.OnOpenMenu();
         return true;
     }
 
     /// <summary>The U key: closes the open menu, or opens it as the button would.</summary>
     public void Toggle()
     {
-        if (UpgradeMenuManager.HasInstance && UpgradeMenuManager.Instance.GetActive)
+        Find();
+        if (_menu.IsAlive() && _menu.GetActive)
         {
-            UpgradeMenuManager.Instance.OnClose();
+            _menu.OnClose();
         }
         else
         {
@@ -101,10 +107,22 @@ public sealed class UpgradeMenuAccess : Component
         }
     }
 
+    private void Find()
+    {
+        if (_found)
+        {
+            return;
+        }
+
+        _found = true;
+        _menu = UpgradeMenuManager.HasInstance ? UpgradeMenuManager.Instance : null;
+        _shop = Shop.HasInstance ? Shop.Instance : null;
+        _stations = World.FindObjectsOfType<StationData>(includeInactive: true);
+    }
+
     private bool AnyStationOffersUpgrades()
     {
-        _stations ??= World.FindObjectsOfType<StationData>(includeInactive: true);
-        foreach (var station in _stations)
+        foreach (var station in _stations!)
         {
             if (station.IsAlive() && station.GetUpgradeButton is { ButtonIsActive: true, GetCanvasGroup.Interactable: true })
             {
