@@ -3,10 +3,114 @@ using Railhaul.Engine.Splines;
 
 namespace GameCore.Player;
 
-/// <summary>On a junction node's object: the rules that decide, per direction of travel, where a train goes on from here.</summary>
+/// <summary>
+/// On a junction node's object: the rules that decide, per direction of travel, where a train goes on from here.
+/// A switchable junction has two or more <see cref="routes"/>; throwing it sets each bridge's active flag to
+/// the next route's. The locomotive reads the bridges only as it passes the node, so a throw while the train
+/// is crossing changes nothing for the wagons behind it (they follow the locomotive's rails) and is taken at
+/// the locomotive's next passage.
+/// </summary>
 public sealed class JunctionSwitch : Component
 {
     public Bridge[] bridges = Array.Empty<Bridge>();
+
+    /// <summary>The positions of a switchable junction; empty (or one) on a fixed one.</summary>
+    public JunctionRoute[] routes = Array.Empty<JunctionRoute>();
+
+    [SerializeField]
+    internal int _route;
+
+    /// <summary>Raised after the route changed (by a throw or by <see cref="SetRoute"/>).</summary>
+    public event Action<JunctionSwitch>? RouteChanged;
+
+    /// <summary>Whether the player can throw this junction: it offers at least two routes.</summary>
+    public bool IsSwitchable => routes.Length >= 2;
+
+    /// <summary>The index of the route the junction is set to (0 on a fixed junction).</summary>
+    public int Route => _route;
+
+    /// <summary>The route the junction is set to; null on a fixed junction.</summary>
+    public JunctionRoute? CurrentRoute => IsSwitchable ? routes[_route] : null;
+
+    /// <summary>Sets the junction to route <paramref name="index"/>: exactly that route's bridges become active.</summary>
+    public void SetRoute(int index)
+    {
+        if (!IsSwitchable)
+        {
+            return;
+        }
+
+        if ((uint)index >= (uint)routes.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"Junction '{GameObject.Name}' has routes 0 to {routes.Length - 1}.");
+        }
+
+        _route = index;
+        for (var i = 0; i < bridges.Length; i++)
+        {
+            bridges[i].active = Array.IndexOf(routes[index].bridges, i) >= 0;
+        }
+
+        RouteChanged?.Invoke(this);
+    }
+
+    /// <summary>Moves a switchable junction to its next route (after the last, the first again).</summary>
+    public void Throw()
+    {
+        if (IsSwitchable)
+        {
+            SetRoute((_route + 1) % routes.Length);
+        }
+    }
+
+    /// <summary>
+    /// Where a train on connection <paramref name="on"/> travelling <paramref name="direction"/> goes as it
+    /// passes the node: the first active bridge that applies sends it to <paramref name="to"/>. False: it stays
+    /// on its spline.
+    /// </summary>
+    public bool TryRoute(int on, SplineDirection direction, int connectionCount, out int to)
+    {
+        foreach (var bridge in bridges)
+        {
+            if (!bridge.active || bridge.a == bridge.b || (uint)bridge.a >= (uint)connectionCount || (uint)bridge.b >= (uint)connectionCount)
+            {
+                continue;
+            }
+
+            if (on == bridge.a && (int)direction == (int)bridge.bDirection)
+            {
+                to = bridge.b;
+                return true;
+            }
+
+            if (on == bridge.b && (int)direction == (int)bridge.aDirection)
+            {
+                to = bridge.a;
+                return true;
+            }
+        }
+
+        to = on;
+        return false;
+    }
+
+    /// <summary>
+    /// The direction a train keeps on <paramref name="to"/> after crossing from <paramref name="from"/>: the
+    /// same as before when the two splines run the same way through the node, the other one when they point apart.
+    /// </summary>
+    public static SplineDirection DirectionAfter(JunctionConnection from, JunctionConnection to, SplineDirection direction)
+    {
+        ArgumentNullException.ThrowIfNull(from);
+        ArgumentNullException.ThrowIfNull(to);
+        var fromTangent = from.Spline.EvaluateAtPoint(from.PointIndex).Forward;
+        var toTangent = to.Spline.EvaluateAtPoint(to.PointIndex).Forward;
+        if (System.Numerics.Vector3.Dot(fromTangent, toTangent) >= 0)
+        {
+            return direction;
+        }
+
+        return direction == SplineDirection.Forward ? SplineDirection.Backward : SplineDirection.Forward;
+    }
 
     /// <summary>Clamps each bridge's ends into the node's connections (what the editor does when a bridge is edited).</summary>
     public void ClampBridges()

@@ -209,21 +209,13 @@ public sealed class Wagon : EntityComponent
         }
 
         var bound = curve.GetPointPercent(boundPoint);
-        var toBound = (q == SplineDirection.Forward ? bound - s : s - bound) * curve.Length;
 
-        // A start a hair beyond the bound (rounding, a vehicle standing on it) is on it, not a lap away.
-        if (toBound > -BoundSlack)
+        // A start a hair beyond the bound (rounding, a vehicle standing on it) is on it, not a lap away; on an
+        // open spline a bound behind the start is never met.
+        var toBound = curve.DistanceAlong(s, bound, q, BoundSlack);
+        if (toBound < 0)
         {
-            toBound = Math.Max(toBound, 0);
-        }
-        else
-        {
-            if (!curve.IsClosed)
-            {
-                return r;
-            }
-
-            toBound += curve.Length;
+            return r;
         }
 
         if (moved > toBound)
