@@ -187,6 +187,11 @@ public static class LevelSceneBuilder
             junctionSwitch.bridges = j.Bridges
                 .Select(b => new Bridge { active = b.Active, a = b.A, aDirection = b.ADirection, b = b.B, bDirection = b.BDirection })
                 .ToArray();
+            if (j.Switchable)
+            {
+                junctionSwitch.routes = j.Routes.Select(r => new JunctionRoute { name = r.Name, bridges = r.Bridges.ToArray() }).ToArray();
+                junctionSwitch.SetRoute(j.Route);
+            }
         }
 
         return splines;
