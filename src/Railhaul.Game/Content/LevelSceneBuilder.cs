@@ -172,6 +172,7 @@ public static class LevelSceneBuilder
             splines.Add(s.Name, spline);
         }
 
+        var levers = 0;
         foreach (var j in rails.Junctions)
         {
             var obj = scene.CreateObject(j.Name, root.Transform);
@@ -192,6 +193,8 @@ public static class LevelSceneBuilder
                 junctionSwitch.routes = j.Routes.Select(r => new JunctionRoute { name = r.Name, bridges = r.Bridges.ToArray() }).ToArray();
                 junctionSwitch.SetRoute(j.Route);
             }
+
+            JunctionSignBuilder.Build(scene, obj, junctionSwitch, j.Switchable ? ++levers : 0);
         }
 
         return splines;

@@ -68,11 +68,20 @@ public sealed class JunctionSwitch : Component
     /// passes the node: the first active bridge that applies sends it to <paramref name="to"/>. False: it stays
     /// on its spline.
     /// </summary>
-    public bool TryRoute(int on, SplineDirection direction, int connectionCount, out int to)
+    public bool TryRoute(int on, SplineDirection direction, int connectionCount, out int to) =>
+        TryRoute(on, direction, connectionCount, -1, out to);
+
+    /// <summary>
+    /// Like <see cref="TryRoute(int, SplineDirection, int, out int)"/>, but with the junction set to route
+    /// <paramref name="route"/> (-1: as it is set now), without throwing it.
+    /// </summary>
+    public bool TryRoute(int on, SplineDirection direction, int connectionCount, int route, out int to)
     {
-        foreach (var bridge in bridges)
+        for (var i = 0; i < bridges.Length; i++)
         {
-            if (!bridge.active || bridge.a == bridge.b || (uint)bridge.a >= (uint)connectionCount || (uint)bridge.b >= (uint)connectionCount)
+            var bridge = bridges[i];
+            var active = route < 0 ? bridge.active : Array.IndexOf(routes[route].bridges, i) >= 0;
+            if (!active || bridge.a == bridge.b || (uint)bridge.a >= (uint)connectionCount || (uint)bridge.b >= (uint)connectionCount)
             {
                 continue;
             }
@@ -91,6 +100,27 @@ public sealed class JunctionSwitch : Component
         }
 
         to = on;
+        return false;
+    }
+
+    /// <summary>Whether the routes of a switchable junction send a train arriving this way different ways (false on a fixed one).</summary>
+    public bool IsChoice(int on, SplineDirection direction, int connectionCount)
+    {
+        if (!IsSwitchable)
+        {
+            return false;
+        }
+
+        TryRoute(on, direction, connectionCount, 0, out var first);
+        for (var r = 1; r < routes.Length; r++)
+        {
+            TryRoute(on, direction, connectionCount, r, out var other);
+            if (other != first)
+            {
+                return true;
+            }
+        }
+
         return false;
     }
 
