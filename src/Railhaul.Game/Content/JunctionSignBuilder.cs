@@ -5,6 +5,7 @@ using GameCore.UI.Hud;
 using Railhaul.Engine.Input;
 using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
+using Railhaul.Engine.Splines;
 using Railhaul.Engine.UI;
 
 namespace GameCore.Content;
@@ -19,6 +20,12 @@ internal static class JunctionSignBuilder
     /// <summary>How high over the junction the lever's bottom edge floats.</summary>
     public const float LeverHeight = 2.6f;
 
+    /// <summary>
+    /// How far before the junction the lever stands, along the rails a train arrives on where the choice is
+    /// made: like a signal before the points, it comes into view before the junction does.
+    /// </summary>
+    public const float LeverLead = 9f;
+
     /// <summary>How far the lever moves from over the junction towards the camera, along the ground.</summary>
     public const float TowardsCamera = 4f;
 
@@ -31,7 +38,7 @@ internal static class JunctionSignBuilder
     private static readonly Vector2 LeverSize = new(300f, 76f);
     private static readonly Color LeverColor = HudStyle.Sky;
     private static readonly Color KeyColor = UiBuilder.InkColor;
-    private static readonly Material FixedArrow = new("Route arrow", Color.FromHex("#F4F1E8"));
+    private static readonly Material FixedArrow = new("Route arrow", Color.White);
     private static readonly Material SwitchArrow = new("Switch arrow", HudStyle.Upgrade);
 
     /// <summary>Adds the signs to a junction's object; <paramref name="keyNumber"/> (1 to 9, 0 for none) is the lever's key.</summary>
@@ -39,7 +46,7 @@ internal static class JunctionSignBuilder
     {
         var arrows = junction.AddComponent<JunctionRouteArrows>();
         arrows._material = junctionSwitch.IsSwitchable ? SwitchArrow : FixedArrow;
-        arrows._scale = junctionSwitch.IsSwitchable ? 1.3f : 0.7f;
+        arrows._scale = junctionSwitch.IsSwitchable ? 1.3f : 0.9f;
         if (!junctionSwitch.IsSwitchable)
         {
             return;
@@ -47,7 +54,7 @@ internal static class JunctionSignBuilder
 
         var ui = new UiBuilder(scene);
         var obj = scene.CreateObject("Lever", junction.Transform);
-        obj.Transform.LocalPosition = new Vector3(0f, LeverHeight, 0f);
+        obj.Transform.LocalPosition = LeverPlace(junction, junctionSwitch) + new Vector3(0f, LeverHeight, 0f);
 
         // Like a station's card, the lever stands off towards the camera: lower on the screen, so it shows
         // while the junction is still well ahead of the train.
@@ -66,6 +73,7 @@ internal static class JunctionSignBuilder
         var textRect = text.GetComponent<RectTransform>()!;
         textRect.Stretch();
         var lever = junction.AddComponent<JunctionLever>();
+        lever._group = obj.AddComponent<CanvasGroup>();
         lever._switch = junctionSwitch;
         lever._button = button;
         lever._routeText = text;
@@ -86,5 +94,27 @@ internal static class JunctionSignBuilder
 
         text.FontSize = 34f;
         text.RaycastTarget = false;
+    }
+
+    // Where the lever stands, from the junction's object: before the node on the rails of the first way of
+    // arriving that the routes send different ways (over the node when the rails there are too short).
+    private static Vector3 LeverPlace(GameObject junction, JunctionSwitch junctionSwitch)
+    {
+        var node = junction.GetComponent<JunctionNode>()!;
+        foreach (var (on, direction) in junctionSwitch.Arrivals(node.Connections.Count))
+        {
+            if (!junctionSwitch.IsChoice(on, direction, node.Connections.Count))
+            {
+                continue;
+            }
+
+            var connection = node.Connections[on];
+            var curve = connection.Spline.Curve;
+            var back = direction == SplineDirection.Forward ? SplineDirection.Backward : SplineDirection.Forward;
+            var percent = curve.Travel(connection.Percent, LeverLead, back, wrap: true, out var moved);
+            return moved < LeverLead ? Vector3.Zero : curve.EvaluatePosition(percent) - junction.Transform.Position;
+        }
+
+        return Vector3.Zero;
     }
 }

@@ -7,7 +7,9 @@ namespace GameCore.Player;
 
 /// <summary>
 /// The player's hand on a switchable junction: a button floating over the junction that names the route the
-/// train will take, and a digit key shown on it. A click on the button or the key throws the junction.
+/// train will take, and a digit key shown on it. A click on the button or the key throws the junction. While
+/// the locomotive is close by, the lever fades so that it does not hide the train crossing under it (it still
+/// answers clicks: a throw then waits for the next passage).
 /// </summary>
 public sealed class JunctionLever : Component
 {
@@ -21,11 +23,23 @@ public sealed class JunctionLever : Component
     internal Text? _routeText;
 
     [SerializeField]
+    internal CanvasGroup? _group;
+
+    [SerializeField]
     internal bool _hasKey;
 
     [SerializeField]
     internal Key _key;
 
+    /// <summary>Within this distance of the locomotive (from the lever itself) the lever fades to <see cref="NearAlpha"/>.</summary>
+    public const float NearDistance = 8f;
+
+    public const float NearAlpha = 0.3f;
+
+    // Alpha change per second.
+    private const float FadeSpeed = 3f;
+
+    private Wagon? _locomotive;
     private Action? _onClick;
     private Action<JunctionSwitch>? _onRouteChanged;
 
@@ -79,6 +93,20 @@ public sealed class JunctionLever : Component
         {
             Throw();
         }
+
+        if (_group is null)
+        {
+            return;
+        }
+
+        if (!_locomotive.IsAlive() && PlayerSingleton.HasInstance)
+        {
+            _locomotive = PlayerSingleton.Instance.GameObject.GetComponent<WagonsStack>()?.EngineWagon;
+        }
+
+        var near = _locomotive.IsAlive() && System.Numerics.Vector3.Distance(_locomotive.Transform.Position, _group.Transform.Position) < NearDistance;
+        var step = FadeSpeed * Time.DeltaTime;
+        _group.Alpha = Math.Clamp(_group.Alpha + (near ? -step : step), NearAlpha, 1f);
     }
 
     protected override void OnDestroy()

@@ -65,7 +65,7 @@ public sealed class JunctionRouteArrows : Component
 
         _arrows = scene.CreateObject(ArrowsName, Transform);
         var connections = node.Connections;
-        foreach (var (on, direction) in Arrivals(junction, connections.Count))
+        foreach (var (on, direction) in junction.Arrivals(connections.Count))
         {
             // A switchable junction shows only the choice it offers; a way of arriving that every route sends
             // on alike (the way back from a balloon loop) would only crowd its arrows.
@@ -112,32 +112,6 @@ public sealed class JunctionRouteArrows : Component
         if (_onRouteChanged is not null && GetComponent<JunctionSwitch>() is { } junction)
         {
             junction.RouteChanged -= _onRouteChanged;
-        }
-    }
-
-    // The ways of arriving that a bridge handles (any bridge of a switchable junction, as each may become active).
-    private static List<(int On, SplineDirection Direction)> Arrivals(JunctionSwitch junction, int connectionCount)
-    {
-        var list = new List<(int, SplineDirection)>();
-        foreach (var bridge in junction.bridges)
-        {
-            if ((!bridge.active && !junction.IsSwitchable) || bridge.a == bridge.b || (uint)bridge.a >= (uint)connectionCount || (uint)bridge.b >= (uint)connectionCount)
-            {
-                continue;
-            }
-
-            Add(list, bridge.a, bridge.bDirection);
-            Add(list, bridge.b, bridge.aDirection);
-        }
-
-        return list;
-    }
-
-    private static void Add(List<(int, SplineDirection)> list, int on, Direction direction)
-    {
-        if (direction != Direction.None && !list.Contains((on, (SplineDirection)(int)direction)))
-        {
-            list.Add((on, (SplineDirection)(int)direction));
         }
     }
 

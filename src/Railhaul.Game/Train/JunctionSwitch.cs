@@ -103,6 +103,28 @@ public sealed class JunctionSwitch : Component
         return false;
     }
 
+    /// <summary>
+    /// The ways of arriving at the node that a bridge handles (a connection and a direction of travel), in the
+    /// bridges' order: those of the active bridges, or of every bridge on a switchable junction, as each may
+    /// become active.
+    /// </summary>
+    public List<(int On, SplineDirection Direction)> Arrivals(int connectionCount)
+    {
+        var list = new List<(int, SplineDirection)>();
+        foreach (var bridge in bridges)
+        {
+            if ((!bridge.active && !IsSwitchable) || bridge.a == bridge.b || (uint)bridge.a >= (uint)connectionCount || (uint)bridge.b >= (uint)connectionCount)
+            {
+                continue;
+            }
+
+            AddArrival(list, bridge.a, bridge.bDirection);
+            AddArrival(list, bridge.b, bridge.aDirection);
+        }
+
+        return list;
+    }
+
     /// <summary>Whether the routes of a switchable junction send a train arriving this way different ways (false on a fixed one).</summary>
     public bool IsChoice(int on, SplineDirection direction, int connectionCount)
     {
@@ -150,6 +172,14 @@ public sealed class JunctionSwitch : Component
         {
             bridge.a = Math.Clamp(bridge.a, 0, Math.Max(count - 1, 0));
             bridge.b = Math.Clamp(bridge.b, 0, Math.Max(count - 1, 0));
+        }
+    }
+
+    private static void AddArrival(List<(int, SplineDirection)> list, int on, Direction direction)
+    {
+        if (direction != Direction.None && !list.Contains((on, (SplineDirection)(int)direction)))
+        {
+            list.Add((on, (SplineDirection)(int)direction));
         }
     }
 }

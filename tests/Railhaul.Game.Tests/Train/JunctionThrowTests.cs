@@ -65,7 +65,7 @@ public class JunctionThrowTests
     [Fact]
     public void The_lever_names_the_route_and_a_click_on_it_or_its_key_throws_it()
     {
-        // The train stands 12 units before the crossover, in the camera's view ahead once the camera has settled.
+        // The train stands 12 units before the crossover and its lever (which stands 9 units before it), in view once the camera has settled.
         using var run = LevelRun.Of(TestLevels.TwinLoops("Forward", route: 0, start: 0.9), _ => false);
         run.Host.RunFrames(60);
         var lever = Lever(run);
@@ -88,6 +88,17 @@ public class JunctionThrowTests
 
         Assert.Equal(0, lever.Switch.Route);
         Assert.Equal("Stay on the loop", RouteText(lever));
+    }
+
+    [Theory]
+    [InlineData(0.5, 1f)] // 40 units before the crossover
+    [InlineData(0.9, JunctionLever.NearAlpha)] // 12 units before: faded, so as not to hide the train crossing under it
+    public void The_lever_fades_while_the_locomotive_is_close(double start, float alpha)
+    {
+        using var run = LevelRun.Of(TestLevels.TwinLoops("Forward", route: 0, start: start), _ => false);
+        run.Host.RunFrames(60);
+
+        Assert.Equal(alpha, Lever(run).Button!.GameObject.GetComponentInParent<CanvasGroup>()!.Alpha);
     }
 
     [Fact]
