@@ -106,7 +106,11 @@ public sealed class JunctionLever : Component
 
         var near = _locomotive.IsAlive() && System.Numerics.Vector3.Distance(_locomotive.Transform.Position, _group.Transform.Position) < NearDistance;
         var step = FadeSpeed * Time.DeltaTime;
-        _group.Alpha = Math.Clamp(_group.Alpha + (near ? -step : step), NearAlpha, 1f);
+        var alpha = Math.Clamp(_group.Alpha + (near ? -step : step), NearAlpha, 1f);
+        if (alpha != _group.Alpha)
+        {
+            _group.Alpha = alpha;
+        }
     }
 
     protected override void OnDestroy()
