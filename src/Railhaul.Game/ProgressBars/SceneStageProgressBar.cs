@@ -46,25 +46,30 @@ public abstract class SceneStageProgressBar<T> : Component, SceneProgressBar<T>
     internal FillDirection fillDirection;
 
     [NonSerialized]
-    private readonly Action<InitialData<T>> _initializeHandler;
+    private readonly SceneBarSubscription<T> _events;
 
-    [NonSerialized]
-    private readonly Action<UpdateData<T>> _updateHandler;
+    protected SceneStageProgressBar() => _events = new SceneBarSubscription<T>(this);
 
-    protected SceneStageProgressBar()
+    /// <summary>Initialises every enabled stage bar of class T in the running world.</summary>
+    public static Action<InitialData<T>>? InitializeProgress
     {
-        _initializeHandler = Initialize;
-        _updateHandler = UpdateCurrentProgress;
+        get => SceneBarEvents<T>.OfRunning?.Initialize;
+        set => SceneBarEvents<T>.ForRunning.Initialize = value;
     }
 
-    /// <summary>Initialises every enabled stage bar of class T.</summary>
-    public static Action<InitialData<T>>? InitializeProgress;
+    /// <summary>Updates every enabled stage bar of class T in the running world.</summary>
+    public static Action<UpdateData<T>>? UpdateProgress
+    {
+        get => SceneBarEvents<T>.OfRunning?.Update;
+        set => SceneBarEvents<T>.ForRunning.Update = value;
+    }
 
-    /// <summary>Updates every enabled stage bar of class T.</summary>
-    public static Action<UpdateData<T>>? UpdateProgress;
-
-    /// <summary>Raised when any stage bar of class T finishes.</summary>
-    public static Action<OnFinishProgress<T>>? OnProgressFinished;
+    /// <summary>Raised when any stage bar of class T of the running world finishes.</summary>
+    public static Action<OnFinishProgress<T>>? OnProgressFinished
+    {
+        get => SceneBarEvents<T>.OfRunning?.Finished;
+        set => SceneBarEvents<T>.ForRunning.Finished = value;
+    }
 
     public OnFinishProgress<T> FinishProgress { get; private set; }
 
@@ -230,7 +235,7 @@ public abstract class SceneStageProgressBar<T> : Component, SceneProgressBar<T>
         }
 
         Log.Info("Finish was triggered in " + typeof(T).FullName + (Decrease ? " with CurrentProgress() <= 0" : " with CurrentProgress() >= 1"));
-        OnProgressFinished?.Invoke(FinishProgress);
+        SceneBarSubscription<T>.RaiseFinished(World, FinishProgress);
         Finished = true;
     }
 
@@ -255,15 +260,7 @@ public abstract class SceneStageProgressBar<T> : Component, SceneProgressBar<T>
         animator.Play(AnimationHash);
     }
 
-    protected override void OnEnable()
-    {
-        InitializeProgress += _initializeHandler;
-        UpdateProgress += _updateHandler;
-    }
+    protected override void OnEnable() => _events.Attach(World);
 
-    protected override void OnDisable()
-    {
-        InitializeProgress -= _initializeHandler;
-        UpdateProgress -= _updateHandler;
-    }
+    protected override void OnDisable() => _events.Detach(World);
 }

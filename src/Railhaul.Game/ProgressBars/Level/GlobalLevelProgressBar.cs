@@ -19,9 +19,6 @@ public sealed class GlobalLevelProgressBar : SceneLineProgressBar<GlobalLevelPro
     /// <summary>The levels of one group of the strip.</summary>
     public const int GroupSize = 5;
 
-    /// <summary>The last update data, shared by the class.</summary>
-    private static UpdateData<GlobalLevelProgressBar> updateData;
-
     [SerializeField]
     internal GlobalLevelProgressBarBlock[] progressBlocks = Array.Empty<GlobalLevelProgressBarBlock>();
 
@@ -62,8 +59,8 @@ public sealed class GlobalLevelProgressBar : SceneLineProgressBar<GlobalLevelPro
     /// <summary>Moves every enabled strip to the step's fill for a game under way.</summary>
     public void SetHalfProgress(int globalProgress)
     {
-        updateData.CurrentValue = progressToHalfValue[globalProgress];
-        SceneLineProgressBar<GlobalLevelProgressBar>.UpdateProgress?.Invoke(updateData);
+        // The update goes to every strip of this strip's world, as the class's static event does for the running world.
+        SceneLineProgressBar<GlobalLevelProgressBar>.UpdateProgress?.Invoke(new UpdateData<GlobalLevelProgressBar>(progressToHalfValue[globalProgress]));
     }
 
     public void IncreaseGlobalProgress() => updateBarProgress.Value = updateBarProgress.Value + 1;
