@@ -18,9 +18,15 @@ internal sealed class SceneBarEvents<T>
     /// <summary>The events of the running world; null while none is running or it has none yet.</summary>
     public static SceneBarEvents<T>? OfRunning => World.Current is { } world ? WorldSlots.Of(world).Get<SceneBarEvents<T>>() : null;
 
-    /// <summary>The events of the running world, made on first use; fails while no world is running.</summary>
-    public static SceneBarEvents<T> ForRunning =>
-        Of(World.Current ?? throw new InvalidOperationException($"The events of {typeof(T).FullName} belong to a running world; none is running."));
+    /// <summary>
+    /// The events of the running world, made on first use. While no world runs there is nothing to subscribe
+    /// to: clearing (what removing the last handler does) is let through to a table of no world, and
+    /// adding a handler fails.
+    /// </summary>
+    public static SceneBarEvents<T> ForRunning(bool clearing) =>
+        World.Current is { } world ? Of(world)
+        : clearing ? new SceneBarEvents<T>()
+        : throw new InvalidOperationException($"The events of {typeof(T).FullName} belong to a running world; none is running.");
 
     public static SceneBarEvents<T> Of(World world) => WorldSlots.Of(world).GetOrAdd<SceneBarEvents<T>>();
 }

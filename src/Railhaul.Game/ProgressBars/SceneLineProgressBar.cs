@@ -14,13 +14,13 @@ public abstract class SceneLineProgressBar<T> : LineProgressBar, SceneProgressBa
     protected SceneLineProgressBar() => _events = new SceneBarSubscription<T>(this);
 
     /// <summary>Initialises every enabled bar of class T in the running world; a raise with no bar does nothing.</summary>
-    public static Action<InitialData<T>>? InitializeProgress { get => SceneBarEvents<T>.OfRunning?.Initialize; set => SceneBarEvents<T>.ForRunning.Initialize = value; }
+    public static Action<InitialData<T>>? InitializeProgress { get => SceneBarEvents<T>.OfRunning?.Initialize; set => SceneBarEvents<T>.ForRunning(value is null).Initialize = value; }
 
     /// <summary>Updates every enabled bar of class T in the running world.</summary>
-    public static Action<UpdateData<T>>? UpdateProgress { get => SceneBarEvents<T>.OfRunning?.Update; set => SceneBarEvents<T>.ForRunning.Update = value; }
+    public static Action<UpdateData<T>>? UpdateProgress { get => SceneBarEvents<T>.OfRunning?.Update; set => SceneBarEvents<T>.ForRunning(value is null).Update = value; }
 
     /// <summary>Raised when any bar of class T of the running world finishes; for outside listeners, bars never subscribe to it.</summary>
-    public static Action<OnFinishProgress<T>>? OnProgressFinished { get => SceneBarEvents<T>.OfRunning?.Finished; set => SceneBarEvents<T>.ForRunning.Finished = value; }
+    public static Action<OnFinishProgress<T>>? OnProgressFinished { get => SceneBarEvents<T>.OfRunning?.Finished; set => SceneBarEvents<T>.ForRunning(value is null).Finished = value; }
 
     public OnFinishProgress<T> FinishProgress { get; private set; }
 

@@ -51,13 +51,13 @@ public abstract class SceneStageProgressBar<T> : Component, SceneProgressBar<T>
     protected SceneStageProgressBar() => _events = new SceneBarSubscription<T>(this);
 
     /// <summary>Initialises every enabled stage bar of class T in the running world.</summary>
-    public static Action<InitialData<T>>? InitializeProgress { get => SceneBarEvents<T>.OfRunning?.Initialize; set => SceneBarEvents<T>.ForRunning.Initialize = value; }
+    public static Action<InitialData<T>>? InitializeProgress { get => SceneBarEvents<T>.OfRunning?.Initialize; set => SceneBarEvents<T>.ForRunning(value is null).Initialize = value; }
 
     /// <summary>Updates every enabled stage bar of class T in the running world.</summary>
-    public static Action<UpdateData<T>>? UpdateProgress { get => SceneBarEvents<T>.OfRunning?.Update; set => SceneBarEvents<T>.ForRunning.Update = value; }
+    public static Action<UpdateData<T>>? UpdateProgress { get => SceneBarEvents<T>.OfRunning?.Update; set => SceneBarEvents<T>.ForRunning(value is null).Update = value; }
 
     /// <summary>Raised when any stage bar of class T of the running world finishes.</summary>
-    public static Action<OnFinishProgress<T>>? OnProgressFinished { get => SceneBarEvents<T>.OfRunning?.Finished; set => SceneBarEvents<T>.ForRunning.Finished = value; }
+    public static Action<OnFinishProgress<T>>? OnProgressFinished { get => SceneBarEvents<T>.OfRunning?.Finished; set => SceneBarEvents<T>.ForRunning(value is null).Finished = value; }
 
     public OnFinishProgress<T> FinishProgress { get; private set; }
 
