@@ -6,10 +6,10 @@ namespace Templates.ProgressBars;
 /// <summary>
 /// A bar counted in whole stages: a row of stage points, each showing a stage still ahead, the current
 /// stage or a completed one. Addressed by kind like <see cref="SceneLineProgressBar{T}"/>, with static events
-/// of its own (separate from the line bar's even for the same T); no smoothing. <see cref="MaxValue"/> is the
+/// of its own (separate from the line bar's even for the same T); no smoothing. <see cref="ProgressBarBase.MaxValue"/> is the
 /// number of stages.
 /// </summary>
-public abstract class SceneStageProgressBar<T> : Component, SceneProgressBar<T>
+public abstract class SceneStageProgressBar<T> : ProgressBarBase, SceneProgressBar<T>
     where T : SceneStageProgressBar<T>
 {
     [SerializeField]
@@ -39,12 +39,6 @@ public abstract class SceneStageProgressBar<T> : Component, SceneProgressBar<T>
     [SerializeField]
     internal int AnimationHash;
 
-    [SerializeField]
-    internal VisualBehaviour visualBehaviour;
-
-    [SerializeField]
-    internal FillDirection fillDirection;
-
     [NonSerialized]
     private readonly SceneBarSubscription<T> _events;
 
@@ -61,20 +55,6 @@ public abstract class SceneStageProgressBar<T> : Component, SceneProgressBar<T>
 
     public OnFinishProgress<T> FinishProgress { get; private set; }
 
-    public bool Finished { get; private set; }
-
-    public float MinValue { get; private set; }
-
-    public float MaxValue { get; private set; }
-
-    public float CurrentValue { get; private set; }
-
-    public bool Decrease { get; private set; }
-
-    public VisualBehaviour VisualBehaviour => visualBehaviour;
-
-    public FillDirection FillDirection => fillDirection;
-
     /// <summary>Stage bars have no smoothing: reading this is an error.</summary>
     public SmoothType SmoothType => throw new NotSupportedException("Stage progress bars not implements smoothing.");
 
@@ -89,17 +69,8 @@ public abstract class SceneStageProgressBar<T> : Component, SceneProgressBar<T>
     public virtual void Initialize(InitialData<T> data)
     {
         FinishProgress = default;
-        Finished = false;
-        MinValue = data.MinValue;
-        MaxValue = data.MaxValue;
-        CurrentValue = data.CurrentValue;
-        if (CurrentProgress() >= 1f)
-        {
-            Decrease = true;
-        }
-
-        Log.Info("Initialized " + typeof(T).FullName + " with Values (click for full details)" +
-            ProgressMath.InitializedDetails(MinValue, MaxValue, CurrentValue, Decrease, visualBehaviour, fillDirection));
+        StartRun(data.MinValue, data.MaxValue, data.CurrentValue);
+        LogInitialized(typeof(T).FullName!);
 
         // The points show the starting layout, whatever the value, until the first update.
         InitializeVisual();
@@ -112,8 +83,6 @@ public abstract class SceneStageProgressBar<T> : Component, SceneProgressBar<T>
         CheckProgress();
         UpdateVisual();
     }
-
-    public virtual float CurrentProgress() => ProgressMath.Progress(MinValue, MaxValue, CurrentValue);
 
     /// <summary>The value the points show: the current value, or for an inverted bar max − (current − 1).</summary>
     public float CurrentVisualValue() => visualBehaviour switch
@@ -206,18 +175,7 @@ public abstract class SceneStageProgressBar<T> : Component, SceneProgressBar<T>
 
     public virtual void CheckProgress()
     {
-        if (Finished)
-        {
-            return;
-        }
-
-        if (MinValue > MaxValue)
-        {
-            Log.Error(ProgressMath.InvertedRangeError("in " + typeof(T).FullName, MinValue, MaxValue));
-        }
-
-        var p = CurrentProgress();
-        if (Decrease ? !(p <= 0f) : !(p >= 1f))
+        if (!ReachedUnreportedEnd("in " + typeof(T).FullName))
         {
             return;
         }
