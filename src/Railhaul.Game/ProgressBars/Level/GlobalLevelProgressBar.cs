@@ -59,8 +59,8 @@ public sealed class GlobalLevelProgressBar : SceneLineProgressBar<GlobalLevelPro
     /// <summary>Moves every enabled strip to the step's fill for a game under way.</summary>
     public void SetHalfProgress(int globalProgress)
     {
-        // The update goes to every strip of this strip's world, as the class's static event does for the running world.
-        SceneLineProgressBar<GlobalLevelProgressBar>.UpdateProgress?.Invoke(new UpdateData<GlobalLevelProgressBar>(progressToHalfValue[globalProgress]));
+        // The class's update event of this strip's own world.
+        SceneBarEvents<GlobalLevelProgressBar>.Of(World).Update?.Invoke(new UpdateData<GlobalLevelProgressBar>(progressToHalfValue[globalProgress]));
     }
 
     public void IncreaseGlobalProgress() => updateBarProgress.Value = updateBarProgress.Value + 1;
