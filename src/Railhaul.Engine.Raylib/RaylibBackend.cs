@@ -39,6 +39,15 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         (KeyboardKey.Left, Key.Left),
         (KeyboardKey.Right, Key.Right),
         (KeyboardKey.U, Key.U),
+        (KeyboardKey.One, Key.Digit1),
+        (KeyboardKey.Two, Key.Digit2),
+        (KeyboardKey.Three, Key.Digit3),
+        (KeyboardKey.Four, Key.Digit4),
+        (KeyboardKey.Five, Key.Digit5),
+        (KeyboardKey.Six, Key.Digit6),
+        (KeyboardKey.Seven, Key.Digit7),
+        (KeyboardKey.Eight, Key.Digit8),
+        (KeyboardKey.Nine, Key.Digit9),
     };
 
     private readonly List<Key> _keys = new();
@@ -229,7 +238,6 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
                 _keys.Add(key);
             }
         }
-
 
         ReadTappedKeys();
         var touching = RL.GetTouchPointCount() > 0;

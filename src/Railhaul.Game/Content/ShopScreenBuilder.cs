@@ -1,7 +1,7 @@
-using GameCore.UI.Pause;
 using System.Globalization;
 using System.Numerics;
 using GameCore.UI.Hud;
+using GameCore.UI.Pause;
 using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
