@@ -232,10 +232,13 @@ public sealed class GoalView : Component
             return;
         }
 
+        // Indexed: a foreach over the read-only list would box an enumerator every frame.
         var raised = 0;
         var total = 0;
-        foreach (var station in _levels.Stations)
+        var stations = _levels.Stations;
+        for (var i = 0; i < stations.Count; i++)
         {
+            var station = stations[i];
             if (station.IsBound && station.GetComponent<UpgradeStationController>() is { } upgrade)
             {
                 var start = station.GetStartStationSaveData.CurrentLevel;
