@@ -4,6 +4,7 @@ using GameCore.Player;
 using GameCore.Stations.UI;
 using GameCore.UI.Goal;
 using GameCore.UI.Onboarding;
+using GameCore.UI.Pause;
 using Railhaul.Engine.Hosting;
 using Railhaul.Engine.Input;
 using Railhaul.Engine.Logging;
@@ -145,7 +146,10 @@ public sealed class NewcomerScreenshotTests(ITestOutputHelper output) : IDisposa
     [WindowFact]
     public void A_station_panel_put_under_each_hud_element_moves_clear_of_it()
     {
-        using var host = Open("Level_1", Seen());
+        // With the developer button and the FPS counter, so that every HUD element is there.
+        using var host = Open("Level_1", Seen(), cheats: true);
+        host.RunFrames(5);
+        Assert.True(host.World.FindObjectOfType<PauseOverlay>()!.FpsToggle!.Click());
         host.RunFrames(30);
         var camera = Camera.MainOf(host.World)!;
         var screen = host.World.Services.Require<Screen>();
@@ -223,7 +227,7 @@ public sealed class NewcomerScreenshotTests(ITestOutputHelper output) : IDisposa
         GameStartup.Stop(host);
     }
 
-    private GameHost Open(string scene, IPreferenceStore store)
+    private GameHost Open(string scene, IPreferenceStore store, bool cheats = false)
     {
         _held = false;
         var level = LevelFile.Load(LevelCatalog.FileOf(scene)!).Level!;
@@ -231,7 +235,7 @@ public sealed class NewcomerScreenshotTests(ITestOutputHelper output) : IDisposa
         var window = new RaylibBackend { ScriptedInput = _ => new RawInput(_held, false, default) };
         var host = new GameHost(window, new GameHostOptions { LogSinks = new ILogSink[] { new LogCapture() } });
         host.World.Services.Register(store);
-        Assert.Equal(0, GameStartup.Start(host, level, catalogue));
+        Assert.Equal(0, GameStartup.Start(host, level, catalogue, cheats: cheats));
         return host;
     }
 
