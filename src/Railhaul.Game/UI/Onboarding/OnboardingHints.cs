@@ -92,18 +92,18 @@ public sealed class OnboardingHints : Component
         var canvas = ui.ScreenCanvas("Onboarding", SortingOrder);
         var hints = canvas.GameObject.AddComponent<OnboardingHints>();
         // Under the level strip and its bar, clear of the train and the track ahead of it.
-        var card = ui.Panel("HintCard", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 158f), new Vector2(860f, 170f), radius: 40f);
+        var card = ui.Panel("HintCard", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 146f), new Vector2(860f, 156f), radius: 40f);
         card.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         hints._card = card.GameObject;
 
-        var icons = ui.Rect("DriveIcons", card.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(150f, 140f), new Vector2(0f, 0.5f));
+        var icons = ui.Rect("DriveIcons", card.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(150f, 132f), new Vector2(0f, 0.5f));
         hints._driveIcons = icons.GameObject;
         hints._ring = ui.Panel("Ring", icons.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 46f), new Vector2(76f, 76f), HudStyle.Sky, 38f, shadow: false);
         hints._ring.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
         MouseIcon(ui, icons.Transform);
 
-        hints._title = ui.Label("Title", ui.Rect("TitleBox", card.Transform, new Vector2(0f, 0f), new Vector2(206f, 20f), new Vector2(480f, 76f), Vector2.Zero).Transform, string.Empty, 50f, alignment: TextAnchor.MiddleLeft);
-        hints._line = ui.Label("Line", ui.Rect("LineBox", card.Transform, new Vector2(0f, 0f), new Vector2(206f, 98f), new Vector2(480f, 52f), Vector2.Zero).Transform, string.Empty, 30f, HudStyle.Muted, TextAnchor.MiddleLeft);
+        hints._title = ui.Label("Title", ui.Rect("TitleBox", card.Transform, new Vector2(0f, 0f), new Vector2(206f, 16f), new Vector2(480f, 72f), Vector2.Zero).Transform, string.Empty, 48f, alignment: TextAnchor.MiddleLeft);
+        hints._line = ui.Label("Line", ui.Rect("LineBox", card.Transform, new Vector2(0f, 0f), new Vector2(206f, 88f), new Vector2(480f, 50f), Vector2.Zero).Transform, string.Empty, 30f, HudStyle.Muted, TextAnchor.MiddleLeft);
         hints._line.Bold = false;
         HudStyle.PassThrough(card.GameObject);
 

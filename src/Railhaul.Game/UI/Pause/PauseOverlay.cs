@@ -27,7 +27,9 @@ public sealed class PauseOverlay : Component
     private const float HeaderHeight = 140f;
     private const float FooterHeight = 170f;
     private const float MenuButtonHeight = 110f;
-    private const float MenuButtonGap = 26f;
+    private const float MenuButtonWidth = 210f;
+    private const float MenuButtonGap = 24f;
+    private const float MenuHeight = 440f;
 
     private static readonly Color ToggleOff = Color.FromHex("#AEB8C4");
 
@@ -253,8 +255,10 @@ public sealed class PauseOverlay : Component
         var dim = _panel.AddComponent<Image>();
         dim.Color = new Color(0.04f, 0.07f, 0.14f, 0.55f);
 
-        var menuHeight = HeaderHeight + (3 * (MenuButtonHeight + MenuButtonGap)) + 40f;
-        var menu = Card(ui, "Card", menuHeight, "Paused");
+        // The buttons stand in a row along the card's foot, under a line on how to go on.
+        var menu = Card(ui, "Card", MenuHeight, "Paused");
+        var line = ui.Label("Line", ui.Rect("LineRow", menu.Transform, new Vector2(0.5f, 0), new Vector2(0, HeaderHeight), new Vector2(CardWidth - 100, 60), new Vector2(0.5f, 0)).Transform, "Esc or Resume goes back to the game", 34, ToggleOff);
+        line.Bold = false;
         _menuCard = menu.GameObject;
         _cardAnimator = menu.GameObject.AddComponent<UiAnimator>();
         _cardAnimator.UseUnscaledTime = true;
@@ -337,9 +341,9 @@ public sealed class PauseOverlay : Component
 
     private static Button MenuButton(UiBuilder ui, Transform card, int index, string caption, Color color, Action onClick)
     {
-        var y = HeaderHeight + (index * (MenuButtonHeight + MenuButtonGap));
-        var button = ui.Button(caption, card, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(440, MenuButtonHeight), caption, color, onClick);
-        button.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0);
+        var x = (index - 1) * (MenuButtonWidth + MenuButtonGap);
+        var button = ui.Button(caption, card, new Vector2(0.5f, 1), new Vector2(x, -44), new Vector2(MenuButtonWidth, MenuButtonHeight), caption, color, onClick);
+        button.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1);
         return button;
     }
 

@@ -147,10 +147,11 @@ public sealed class NewcomerScreenshotTests(ITestOutputHelper output) : IDisposa
     public void A_station_panel_put_under_each_hud_element_moves_clear_of_it()
     {
         // With the developer button and the FPS counter, so that every HUD element is there.
-        using var host = Open("Level_1", Seen(), cheats: true);
-        host.RunFrames(5);
-        Assert.True(host.World.FindObjectOfType<PauseOverlay>()!.FpsToggle!.Click());
+        var store = Seen();
+        store.SetInt(PreferenceShellSettingsStore.ShowFpsKey, 1);
+        using var host = Open("Level_1", store, cheats: true);
         host.RunFrames(30);
+        Assert.True(host.World.FindObjectOfType<PauseOverlay>()!.Settings.ShowFps);
         var camera = Camera.MainOf(host.World)!;
         var screen = host.World.Services.Require<Screen>();
         var panel = host.World.FindObjectsOfType<StationPanelAnchor>().Select(a => a.GameObject).First();
@@ -176,7 +177,8 @@ public sealed class NewcomerScreenshotTests(ITestOutputHelper output) : IDisposa
                 Assert.True(placed.Intersect(rect).Area <= 0f, $"{zone.Name}: the panel at {placed} covers {other.Name} at {rect}");
             }
 
-            Assert.True(placed.X >= 0f && placed.Y >= 0f && placed.Right <= screen.Width && placed.Bottom <= screen.Height, $"{zone.Name}: the panel at {placed} leaves the screen");
+            // Within half a pixel: the place is turned back into a scale and an offset, in floating point.
+            Assert.True(placed.X >= -0.5f && placed.Y >= -0.5f && placed.Right <= screen.Width + 0.5f && placed.Bottom <= screen.Height + 0.5f, $"{zone.Name}: the panel at {placed} leaves the screen");
             var name = string.Concat(zone.GameObject.Name.Where(char.IsLetterOrDigit));
             Shot(host, $"panel-clear-of-{name}-{zones.IndexOf(zone)}.png");
             output.WriteLine($"{zone.GameObject.Name} at {target}: the panel moved to {placed}");
