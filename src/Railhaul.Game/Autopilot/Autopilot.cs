@@ -40,6 +40,8 @@ public sealed class Autopilot : IInputSource
     private int _cooldown;
     private Vector2 _pointer;
     private StationData? _doneStation;
+    private StationData? _passing;
+    private StationData? _arriving;
     private StationData? _upgradedAt;
     private int _idleFrames;
     private bool _videoUpgradeTaken;
@@ -76,6 +78,8 @@ public sealed class Autopilot : IInputSource
         {
             _scene = _world.ActiveScene;
             _doneStation = null;
+            _passing = null;
+            _arriving = null;
             _upgradedAt = null;
             _idleFrames = 0;
             _videoUpgradeTaken = false;
@@ -266,6 +270,45 @@ public sealed class Autopilot : IInputSource
             && station.Entity.GetComponent<UpgradeExpController>() is { IsWaitingConstructionUpgrade: false };
     }
 
+    /// <summary>
+    /// Whether stopping at <paramref name="station"/> would move anything: it takes a kind the train carries, or it
+    /// has units to hand out and the train has room, or a level-up waits for the train. Unknown kinds of station count as work.
+    /// </summary>
+    public static bool HasWork(StationData station, PlayerSingleton train)
+    {
+        ArgumentNullException.ThrowIfNull(station);
+        ArgumentNullException.ThrowIfNull(train);
+        var entity = station.Entity;
+        if (entity.GetComponent<UpgradeExpController>() is { IsWaitingConstructionUpgrade: true })
+        {
+            return true;
+        }
+
+        var wagons = train.GameObject.GetComponent<WagonsStack>();
+        var stacks = entity.GetComponent<StacksController>();
+        if (wagons is null || stacks is null)
+        {
+            return true;
+        }
+
+        var gives = stacks.GetUnloadStack is { IsEmpty: false } && !wagons.IsFull();
+        switch (entity.GetComponent<Interaction>())
+        {
+            case SellInteraction:
+                return !wagons.IsEmpty();
+            case CreateCargoesInteraction:
+                return gives;
+            case ConstructionInteraction when entity.GetComponent<Stations.Construction.ProgressCargoesConstruction>() is { GetLeftCargoes: { } left }:
+                return left.Any(need => Carries(wagons, need.CargoType));
+            case ConversionInteraction or PeopleInteraction:
+                return gives || (stacks.GetLoadStack is { IsFull: false } load && Carries(wagons, load.GetCargoType));
+            default:
+                return true;
+        }
+    }
+
+    private static bool Carries(WagonsStack wagons, Cargo.CargoType kind) => wagons.GetCargoesList().Exists(unit => unit.GetType == kind);
+
     /// <summary>Whether the drive input is held this frame.</summary>
     private bool Drive()
     {
@@ -285,13 +328,26 @@ public sealed class Autopilot : IInputSource
         if (station is null)
         {
             _doneStation = null;
+            _passing = null;
+            _arriving = null;
             _idleFrames = 0;
             return true;
         }
 
-        if (ReferenceEquals(station, _doneStation))
+        if (ReferenceEquals(station, _doneStation) || ReferenceEquals(station, _passing))
         {
             return true;
+        }
+
+        // Decided as the train comes in: a station with nothing to take or give is driven through.
+        if (!station.TrainStopped && _idleFrames == 0 && !ReferenceEquals(station, _arriving))
+        {
+            _arriving = station;
+            if (!HasWork(station, PlayerSingleton.Instance) && !WorthOpening(UpgradeMenuManager.Instance))
+            {
+                _passing = station;
+                return true;
+            }
         }
 
         _idleFrames = IsIdle(station) ? _idleFrames + 1 : 0;
