@@ -41,15 +41,18 @@ public static class BalanceCommand
             return ExitCodes.Usage;
         }
 
-        var loaded = LevelQueueFile.LoadShipped();
-        if (!loaded.IsValid)
+        var read = GameStartup.ChooseQueue(errors, out var queued);
+        if (read != ExitCodes.Ok || queued is null)
         {
-            errors.WriteLine($"The level queues in {LevelQueueFile.ShippedPath} cannot be used:");
-            errors.WriteLine(loaded.Message);
+            if (queued is null && read == ExitCodes.Ok)
+            {
+                errors.WriteLine($"No level order ships ({LevelQueueFile.ShippedPath} is missing).");
+            }
+
             return ExitCodes.Usage;
         }
 
-        var queues = loaded.Catalogue!.Queues;
+        var queues = queued.Queues.Queues;
         var orders = new List<(string Name, string[] Levels)>();
         foreach (var name in order is null ? new[] { "A", "B" } : new[] { order })
         {
