@@ -105,7 +105,7 @@ public sealed class AutoplaySession : IInputSource, IDisposable
             return Usage(errors, $"--record needs a file to write, not '{record}'.");
         }
 
-        plan = new AutoplayPlan(play.Autoplay && recorded is null, play.Levels ?? 1, frames ?? settings.Frames, play.Speed == "max", play.Report, play.Record, header, recorded);
+        plan = new AutoplayPlan(play.Autoplay && recorded is null, play.Levels ?? 1, frames is null, frames ?? settings.Frames, play.Speed == "max", play.Report, play.Record, header, recorded);
         return ExitCodes.Ok;
     }
 
@@ -189,7 +189,7 @@ public sealed class AutoplaySession : IInputSource, IDisposable
             }
         }
 
-        if (_plan.Frames is null)
+        if (_plan.UntilWin)
         {
             var won = pilot.Levels.Count(l => l.Won);
             if (won >= _plan.Levels)
@@ -248,10 +248,10 @@ public sealed class AutoplaySession : IInputSource, IDisposable
             reason = $"{errorsLogged} error(s) were logged; see railhaul.log in the data folder.";
         }
 
-        if (reason is null && _plan.Frames is null && won < _plan.Levels)
+        if (reason is null && _plan.UntilWin && won < _plan.Levels)
         {
-            reason = windowClosed
-                ? $"The window was closed after {won} of {_plan.Levels} level(s) were won."
+            reason = windowClosed ? $"The window was closed after {won} of {_plan.Levels} level(s) were won."
+                : _plan.Frames is { } cap && _host!.Clock.FrameCount >= cap ? $"The {cap} frames ran out after {won} of {_plan.Levels} level(s) were won."
                 : $"Only {won} of {_plan.Levels} level(s) were won.";
         }
 
@@ -261,7 +261,7 @@ public sealed class AutoplaySession : IInputSource, IDisposable
             return ExitCodes.Failed;
         }
 
-        _output.WriteLine(_plan.Frames is null ? $"Won {won} of {_plan.Levels} level(s)." : $"Ran {_host!.Clock.FrameCount} frames; won {won} level(s).");
+        _output.WriteLine(_plan.UntilWin ? $"Won {won} of {_plan.Levels} level(s)." : $"Ran {_host!.Clock.FrameCount} frames; won {won} level(s).");
         return ExitCodes.Ok;
     }
 
@@ -283,13 +283,14 @@ public sealed class AutoplaySession : IInputSource, IDisposable
 /// <summary>A checked autopilot, recording or replay run.</summary>
 /// <param name="Autopilot">Whether the autopilot plays (not with a replay).</param>
 /// <param name="Levels">Levels to win.</param>
-/// <param name="Frames">Frames to run, or null to run until the levels are won.</param>
+/// <param name="UntilWin">Whether the run ends when the levels are won (and fails when they are not).</param>
+/// <param name="Frames">Frames to run at most: the frames asked for with --until, or the --frames cap.</param>
 /// <param name="SpeedMax">No frame cap in a window.</param>
 /// <param name="Report">A CSV file for the table.</param>
 /// <param name="Record">A file to record the input to.</param>
 /// <param name="ReplayHeader">The replay's header.</param>
 /// <param name="Replay">The replay's frames.</param>
-public sealed record AutoplayPlan(bool Autopilot, int Levels, int? Frames, bool SpeedMax, string? Report, string? Record, InputRecordingHeader? ReplayHeader, IReadOnlyList<RawInput>? Replay);
+public sealed record AutoplayPlan(bool Autopilot, int Levels, bool UntilWin, int? Frames, bool SpeedMax, string? Report, string? Record, InputRecordingHeader? ReplayHeader, IReadOnlyList<RawInput>? Replay);
 
 /// <summary>Counts the errors a run logs, for its exit code.</summary>
 internal sealed class ErrorCounter : ILogSink
