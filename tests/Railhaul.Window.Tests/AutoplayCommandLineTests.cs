@@ -75,5 +75,20 @@ public sealed class AutoplayCommandLineTests : IDisposable
         Assert.Contains(option, Assert.Single(result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
     }
 
+    /// <summary>In a window the autopilot, the recorder and the replayer use the same input step as headless.</summary>
+    [WindowFact]
+    public void In_a_window_an_autoplay_recording_at_full_speed_replays_to_its_end()
+    {
+        var recording = Path.Combine(_temp.FullName, "window.rhi");
+
+        var played = GameProcess.Run(new[] { "play", "--autoplay", "--speed", "max", "--until", "frames:150", "--record", recording, "--data-dir", Data });
+        var replayed = GameProcess.Run(new[] { "play", "--replay", recording, "--data-dir", Path.Combine(_temp.FullName, "again") });
+
+        Assert.True(played.ExitCode == 0, played.ToString());
+        Assert.Equal("end 150", File.ReadAllLines(recording)[^1]);
+        Assert.Contains(File.ReadAllLines(recording), line => line.Contains(" tb ", StringComparison.Ordinal));
+        Assert.True(replayed.ExitCode == 0, replayed.ToString());
+    }
+
     private string Data => Path.Combine(_temp.FullName, "data");
 }

@@ -105,6 +105,11 @@ public sealed class AutoplaySession : IInputSource, IDisposable
             return Usage(errors, $"--record needs a file to write, not '{record}'.");
         }
 
+        if (play.Record is not null && settings.LevelFile is not null)
+        {
+            return Usage(errors, "--record records shipped levels (--level NAME), not --level-file: a replay could not find the file's level.");
+        }
+
         plan = new AutoplayPlan(play.Autoplay && recorded is null, play.Levels ?? 1, frames is null, frames ?? settings.Frames, play.Speed == "max", play.Report, play.Record, header, recorded);
         return ExitCodes.Ok;
     }
@@ -164,8 +169,9 @@ public sealed class AutoplaySession : IInputSource, IDisposable
     public RawInput Next(int frame, in RawInput polled)
     {
         var host = _host!;
-        if (_plan.SpeedMax)
+        if (_plan.SpeedMax && !host.Backend.IsHeadless)
         {
+            // Only the cap goes: in a window frames last what the wall clock says, whatever the target.
             host.Clock.TargetFrameRate = 0;
         }
 
