@@ -1,16 +1,12 @@
 using System.Numerics;
-using GameCore.Backends;
 using GameCore.Player;
 using GameCore.Stations.Common;
 using GameCore.Stations.Interactions;
-using GameCore.UI;
 using GameCore.UI.UpgradeMenu;
 using Railhaul.Engine.Input;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
 using Templates;
-using Templates.ItemSystems.GiftsSystem;
-using Templates.UI;
 
 namespace GameCore.Autopilot;
 
@@ -34,6 +30,7 @@ public sealed class Autopilot : IInputSource
 
     private readonly World _world;
     private readonly AutopilotTally _tally;
+    private readonly PanelLookup _panels;
     private readonly Queue<Button> _clicks = new();
     private Button? _clicking;
     private int _clickFrame;
@@ -52,7 +49,8 @@ public sealed class Autopilot : IInputSource
     {
         ArgumentNullException.ThrowIfNull(world);
         _world = world;
-        _tally = new AutopilotTally(world);
+        _panels = new PanelLookup(world);
+        _tally = new AutopilotTally(world, _panels);
     }
 
     /// <summary>One row per level played so far, the current one last.</summary>
@@ -73,6 +71,7 @@ public sealed class Autopilot : IInputSource
 
     public RawInput Next(int frame, in RawInput polled)
     {
+        _panels.Refresh();
         _tally.Observe();
         if (!ReferenceEquals(_scene, _world.ActiveScene))
         {
@@ -138,27 +137,27 @@ public sealed class Autopilot : IInputSource
     /// <summary>The button a sensible player presses now, if any: ads first, then the finish panels, then upgrades.</summary>
     private Button? ChooseButton()
     {
-        if (_world.FindObjectOfType<AdOverlay>() is { IsShowing: true } ad)
+        if (_panels.Ad is { IsShowing: true } ad)
         {
             // An interstitial closes once its countdown allows; a video is watched to the end and collected.
             return ad.IsComplete ? Shown(ad.PrimaryButton) ?? Shown(ad.CloseButton) : null;
         }
 
-        if (_world.FindObjectOfType<RewardMultiplierPanel>() is { } reward && reward.GameObject.ActiveInHierarchy
+        if (_panels.Reward.IsAlive() && _panels.Reward is { } reward && reward.GameObject.ActiveInHierarchy
             && reward.getRewardButton is { } video && Shown(video) is not null && reward.getRewardButtonCanvas is not { Interactable: false })
         {
             return video;
         }
 
-        foreach (var offer in _world.FindObjectsOfType<RewardOfferPanel>())
+        foreach (var offer in _panels.Offers)
         {
-            if (Shown(offer.NoThanksButton) is { } no)
+            if (offer.IsAlive() && offer.GameObject.ActiveInHierarchy && Shown(offer.NoThanksButton) is { } no)
             {
                 return no;
             }
         }
 
-        if (_world.FindObjectOfType<FinishPanel>() is { } finish && finish.GameObject.ActiveInHierarchy
+        if (_panels.Finish.IsAlive() && _panels.Finish is { } finish && finish.GameObject.ActiveInHierarchy
             && finish.loseBanner is { ActiveInHierarchy: true } lose && lose.GetComponentInChildren<Button>() is { } retry && Shown(retry) is not null)
         {
             return retry;

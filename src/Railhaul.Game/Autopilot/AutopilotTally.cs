@@ -67,7 +67,13 @@ internal sealed class AutopilotTally
     private AdKind _lastAd;
     private int? _lastMoney;
 
-    public AutopilotTally(World world) => _world = world;
+    private readonly PanelLookup _panels;
+
+    public AutopilotTally(World world, PanelLookup panels)
+    {
+        _world = world;
+        _panels = panels;
+    }
 
     public IReadOnlyList<AutopilotLevelStats> Levels => _levels;
 
@@ -138,7 +144,7 @@ internal sealed class AutopilotTally
             level.Money = money;
         }
 
-        var ad = _world.FindObjectOfType<AdOverlay>()?.Kind ?? AdKind.None;
+        var ad = _panels.Ad.IsAlive() ? _panels.Ad.Kind : AdKind.None;
         if (ad != _lastAd && ad != AdKind.None)
         {
             if (ad == AdKind.Rewarded)
