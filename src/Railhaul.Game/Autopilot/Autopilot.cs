@@ -345,6 +345,11 @@ public sealed class Autopilot : IInputSource
             if (!HasWork(station, PlayerSingleton.Instance) && !WorthOpening(UpgradeMenuManager.Instance))
             {
                 _passing = station;
+                if (Current is { } level)
+                {
+                    level.DrivenThrough++;
+                }
+
                 return true;
             }
         }

@@ -8,7 +8,7 @@ public static class AutopilotReport
 {
     public static readonly string[] Columns =
     {
-        "level", "result", "minutes", "laps", "stops", "drive-bys", "coins earned", "coins spent",
+        "level", "result", "minutes", "laps", "stops", "drive-bys", "missed stops", "coins earned", "coins spent",
         "upgrades coins", "upgrades video", "videos", "interstitials",
     };
 
@@ -19,7 +19,7 @@ public static class AutopilotReport
         return new[]
         {
             level.Scene, level.Won ? "won" : level.Lost ? "lost" : "playing", level.Minutes.ToString("0.00", c),
-            level.Laps.ToString(c), level.Stops.ToString(c), level.DriveBys.ToString(c), level.CoinsEarned.ToString(c),
+            level.Laps.ToString(c), level.Stops.ToString(c), level.DriveBys.ToString(c), level.MissedStops.ToString(c), level.CoinsEarned.ToString(c),
             level.CoinsSpent.ToString(c), level.UpgradesForCoins.ToString(c), level.UpgradesForVideo.ToString(c),
             level.Videos.ToString(c), level.Interstitials.ToString(c),
         };
@@ -61,21 +61,22 @@ public static class AutopilotReport
         return text.ToString();
     }
 
-    /// <summary>Reads the rows of a CSV this class wrote: the level and its minutes, with whether it was won.</summary>
-    public static IReadOnlyList<(string Scene, bool Won, double Minutes)> ReadCsv(string csv)
+    /// <summary>Reads the rows of a CSV this class wrote, each by column name (cells of this table hold no commas).</summary>
+    public static IReadOnlyList<IReadOnlyDictionary<string, string>> ReadCsv(string csv)
     {
         ArgumentNullException.ThrowIfNull(csv);
-        var rows = new List<(string, bool, double)>();
-        foreach (var line in csv.Split('\n', StringSplitOptions.RemoveEmptyEntries).Skip(1))
+        var lines = csv.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        if (lines.Length == 0)
         {
-            var cells = line.Split(',');
-            if (cells.Length >= 3 && double.TryParse(cells[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var minutes))
-            {
-                rows.Add((cells[0].Trim('"'), cells[1] == "won", minutes));
-            }
+            return Array.Empty<IReadOnlyDictionary<string, string>>();
         }
 
-        return rows;
+        var header = lines[0].Split(',');
+        return lines.Skip(1)
+            .Select(line => line.Split(','))
+            .Where(cells => cells.Length == header.Length)
+            .Select(cells => (IReadOnlyDictionary<string, string>)header.Zip(cells).ToDictionary(p => p.First, p => p.Second, StringComparer.Ordinal))
+            .ToArray();
     }
 
     private static string Quote(string cell) =>

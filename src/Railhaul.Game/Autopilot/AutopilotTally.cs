@@ -35,6 +35,12 @@ public sealed class AutopilotLevelStats
 
     public int DriveBys { get; internal set; }
 
+    /// <summary>Stations the autopilot chose to drive through (nothing to take or give); every other drive-by is a missed stop.</summary>
+    public int DrivenThrough { get; internal set; }
+
+    /// <summary>Drive-bys the autopilot did not choose: stations it let go in but the train ran through.</summary>
+    public int MissedStops => Math.Max(0, DriveBys - DrivenThrough);
+
     public int CoinsEarned { get; internal set; }
 
     public int CoinsSpent { get; internal set; }

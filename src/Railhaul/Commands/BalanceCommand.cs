@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.Diagnostics;
 using System.Globalization;
 using GameCore.Autopilot;
 using GameCore.Content;
@@ -158,58 +157,14 @@ public static class BalanceCommand
 
         public int Seed => Number;
 
-        public bool Won { get; private set; }
+        public bool Won => Result?.Won ?? false;
 
-        public double Minutes { get; private set; }
+        public double Minutes => Result?.Minutes ?? 0;
 
-        public string Failure { get; private set; } = "not played";
+        public string Failure => Result?.Failure ?? "not played";
 
-        public void Play()
-        {
-            var folder = Directory.CreateTempSubdirectory("railhaul-balance-");
-            try
-            {
-                var report = Path.Combine(folder.FullName, "report.csv");
-                var data = Path.Combine(folder.FullName, "data");
-                var (exit, lastLine) = Start(new[]
-                {
-                    "play", "--autoplay", "--headless", "--level", Level, "--levels", "1",
-                    "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--report", report,
-                });
-                var row = File.Exists(report) ? AutopilotReport.ReadCsv(File.ReadAllText(report)).FirstOrDefault(r => r.Scene == Level) : default;
-                Won = exit == ExitCodes.Ok && row.Won;
-                Minutes = row.Minutes;
-                Failure = Won ? string.Empty : $"exit {exit}: {lastLine}";
-            }
-            finally
-            {
-                folder.Delete(recursive: true);
-            }
-        }
+        public AutoplayProcess.Outcome? Result { get; private set; }
 
-        private static (int Exit, string LastLine) Start(string[] args)
-        {
-            var info = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-
-            // Run as "dotnet railhaul.dll", the child needs the program's file too.
-            if (Path.GetFileNameWithoutExtension(info.FileName) == "dotnet")
-            {
-                info.ArgumentList.Add(typeof(BalanceCommand).Assembly.Location);
-            }
-
-            foreach (var a in args)
-            {
-                info.ArgumentList.Add(a);
-            }
-
-            using var process = Process.Start(info)!;
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEndAsync();
-            process.WaitForExit();
-            var errorLines = stderr.GetAwaiter().GetResult().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            var outputLines = stdout.GetAwaiter().GetResult().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            var last = errorLines.Length > 0 ? errorLines[^1] : outputLines.Length > 0 ? outputLines[^1] : string.Empty;
-            return (process.ExitCode, last.Trim());
-        }
+        public void Play() => Result = AutoplayProcess.PlayLevel(Level, Seed);
     }
 }

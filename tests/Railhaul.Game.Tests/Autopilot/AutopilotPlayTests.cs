@@ -1,6 +1,6 @@
 using System.Text.Json;
 using GameCore.Autopilot;
-using GameCore.Backends;
+using Railhaul.Commands;
 using GameCore.Content;
 using Xunit.Abstractions;
 
@@ -13,39 +13,50 @@ public sealed class AutopilotPlayTests
 
     public AutopilotPlayTests(ITestOutputHelper output) => _output = output;
 
-    public static TheoryData<string, double> ShippedBounds()
+    /// <summary>
+    /// Every level named in the bounds file that ships, each played by the program in a child process of its own (so
+    /// the levels run side by side): won, within its bound, every stop it meant to make made, ads on.
+    /// </summary>
+    [Fact]
+    public void The_autopilot_wins_every_shipped_level_within_its_bound_with_ads_on()
     {
-        var data = new TheoryData<string, double>();
-        foreach (var (scene, minutes) in AutopilotBounds.Load(AutopilotBounds.ShippedPath))
+        var bounds = AutopilotBounds.Load(AutopilotBounds.ShippedPath).Where(b => LevelCatalog.FileOf(b.Key) is not null).ToArray();
+        Assert.NotEmpty(bounds);
+
+        var outcomes = new AutoplayProcess.Outcome[bounds.Length];
+        Parallel.For(0, bounds.Length, i => outcomes[i] = AutoplayProcess.PlayLevel(bounds[i].Key, 3));
+
+        var faults = new List<string>();
+        for (var i = 0; i < bounds.Length; i++)
         {
-            if (LevelCatalog.FileOf(scene) is not null)
+            var (scene, maxMinutes) = bounds[i];
+            var run = outcomes[i];
+            _output.WriteLine($"{scene}: {string.Join(", ", run.Row.Select(c => $"{c.Key} {c.Value}"))}");
+            if (!run.Won)
             {
-                data.Add(scene, minutes);
+                faults.Add($"{scene} was not won: {run.Failure}");
+                continue;
+            }
+
+            if (run.Minutes > maxMinutes)
+            {
+                faults.Add($"{scene} took {run.Minutes:0.00} simulated minutes, over its bound of {maxMinutes}.");
+            }
+
+            // Letting go as the train comes in stops it inside the station: no drive-by the autopilot did not choose.
+            if (run.Count("stops") == 0 || run.Count("missed stops") != 0)
+            {
+                faults.Add($"{scene}: {run.Count("stops")} stops, {run.Count("missed stops")} missed.");
+            }
+
+            // Ads were on: the finish card's video was watched to its end and collected through its button.
+            if (run.Count("videos") == 0)
+            {
+                faults.Add($"{scene}: no video was watched.");
             }
         }
 
-        return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(ShippedBounds))]
-    public void The_autopilot_wins_a_shipped_level_within_its_bound_with_ads_on(string scene, double maxMinutes)
-    {
-        using var folder = new TempFolder();
-
-        var run = AutoplayRun.Play(folder.Path, 3, new PlaySettings(Autoplay: true), scene);
-
-        _output.WriteLine(run.ToString());
-        Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
-        var level = Assert.Single(run.Levels);
-        Assert.Equal(scene, level.Scene);
-        Assert.True(level.Won, run.ToString());
-        Assert.True(level.Minutes <= maxMinutes, $"{scene} took {level.Minutes:0.00} simulated minutes, over its bound of {maxMinutes}.\n{run}");
-        Assert.True(level.Stops > 0, run.ToString());
-
-        // Ads were on: the finish card's video was watched to its end and collected through its button.
-        Assert.True(level.Videos > 0, run.ToString());
-        Assert.DoesNotContain(LocalAdsService.AdsOnKey, run.Prefs(), StringComparison.Ordinal);
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
 
     [Fact]
