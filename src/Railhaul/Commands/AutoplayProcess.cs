@@ -24,7 +24,7 @@ public static class AutoplayProcess
         try
         {
             var report = Path.Combine(folder.FullName, "report.csv");
-            var (exit, lastLine) = Start(new[]
+            var (exit, lastLine) = Run(new[]
             {
                 "play", "--autoplay", "--headless", "--level", level, "--levels", "1",
                 "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(folder.FullName, "data"), "--report", report,
@@ -38,8 +38,10 @@ public static class AutoplayProcess
         }
     }
 
-    private static (int Exit, string LastLine) Start(string[] args)
+    /// <summary>Runs this program with <paramref name="args"/> and waits for it; its exit code and the last line it wrote (errors first).</summary>
+    public static (int Exit, string LastLine) Run(IEnumerable<string> args)
     {
+        ArgumentNullException.ThrowIfNull(args);
         // Always through the .NET host with the program's file, so that a test host or the apphost starts it alike.
         var host = Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
         var info = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -37,17 +37,20 @@ internal sealed class AutoplayRun
     }
 
     /// <summary>The preferences as <c>prefs show</c> prints them, one "key = value" a line.</summary>
-    public string Prefs()
+    public string Prefs() => Prefs(DataFolder);
+
+    /// <summary>The preferences of <paramref name="dataFolder"/> as <c>prefs show</c> prints them.</summary>
+    public static string Prefs(string dataFolder)
     {
         using var output = new StringWriter();
         using var errors = new StringWriter();
-        Assert.Equal(ExitCodes.Ok, PrefsCommand.Show(new RunSettings(true, null, null, new DataFolder(DataFolder), null), output, errors));
+        Assert.Equal(ExitCodes.Ok, PrefsCommand.Show(new RunSettings(true, null, null, new DataFolder(dataFolder), null), output, errors));
         return output.ToString();
     }
 
     /// <summary>The analytics lines with their time stamps taken out.</summary>
-    public IReadOnlyList<string> AnalyticsWithoutTimes() =>
-        File.ReadAllLines(Path.Combine(DataFolder, "analytics.jsonl"))
+    public static IReadOnlyList<string> AnalyticsWithoutTimes(string dataFolder) =>
+        File.ReadAllLines(Path.Combine(dataFolder, "analytics.jsonl"))
             .Select(line => System.Text.RegularExpressions.Regex.Replace(line, "\"at\":\"[^\"]*\",?", string.Empty))
             .ToArray();
 
