@@ -17,6 +17,8 @@ public sealed class AutoplayCommandLineTests : IDisposable
         { new[] { "--replay", "{temp}/missing.rhi" }, "missing.rhi" },
         { new[] { "--replay", "{temp}/truncated.rhi" }, "truncated" },
         { new[] { "--replay", "{temp}/version.rhi" }, "format version 9" },
+        { new[] { "--record", "{temp}/no/such/folder/session.rhi" }, "does not exist" },
+        { new[] { "--speed", "fast" }, "--speed" },
     };
 
     [Theory]

@@ -105,6 +105,11 @@ public sealed class AutoplaySession : IInputSource, IDisposable
             return Usage(errors, $"--record needs a file to write, not '{record}'.");
         }
 
+        if (play.Record is { } file && Path.GetDirectoryName(Path.GetFullPath(file)) is { } folder && !Directory.Exists(folder))
+        {
+            return Usage(errors, $"--record: the folder {folder} does not exist.");
+        }
+
         if (play.Record is not null && settings.LevelFile is not null)
         {
             return Usage(errors, "--record records shipped levels (--level NAME), not --level-file: a replay could not find the file's level.");
@@ -229,6 +234,7 @@ public sealed class AutoplaySession : IInputSource, IDisposable
                 return ExitCodes.Failed;
             }
 
+            _output.WriteLine(_replayer is null ? $"Recorded {_recorder?.Frames} frames." : $"Replayed {_replayer.Count} frames.");
             return ExitCodes.Ok;
         }
 

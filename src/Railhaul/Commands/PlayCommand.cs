@@ -147,7 +147,20 @@ public static class PlayCommand
         }
 
         started?.Invoke(host);
-        using var session = plan is null ? null : AutoplaySession.Start(host, plan, settings, Console.Out);
+        AutoplaySession? session;
+        try
+        {
+            session = plan is null ? null : AutoplaySession.Start(host, plan, settings, Console.Out);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The recording {plan!.Record} cannot be written: {ex.Message}");
+            host.Shutdown();
+            GameStartup.Stop(host);
+            return ExitCodes.Failed;
+        }
+
+        using var ownedSession = session;
         host.Run(session is null ? settings.Frames : session.MaxFrames);
         if (settings.Screenshot is { } path && !host.TakeScreenshot(path))
         {
