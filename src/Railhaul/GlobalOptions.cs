@@ -40,13 +40,6 @@ public sealed class GlobalOptions
 
     public void AddTo(Command command)
     {
-        command.Options.Add(Autoplay);
-        command.Options.Add(Levels);
-        command.Options.Add(Until);
-        command.Options.Add(Speed);
-        command.Options.Add(Report);
-        command.Options.Add(Record);
-        command.Options.Add(Replay);
         command.Options.Add(Headless);
         command.Options.Add(Frames);
         command.Options.Add(Screenshot);
@@ -56,6 +49,13 @@ public sealed class GlobalOptions
         command.Options.Add(LevelFile);
         command.Options.Add(ContentDir);
         command.Options.Add(Cheats);
+        command.Options.Add(Autoplay);
+        command.Options.Add(Levels);
+        command.Options.Add(Until);
+        command.Options.Add(Speed);
+        command.Options.Add(Report);
+        command.Options.Add(Record);
+        command.Options.Add(Replay);
     }
 
     public RunSettings Read(ParseResult parse)
