@@ -31,6 +31,7 @@ public sealed class Autopilot : IInputSource
     private readonly World _world;
     private readonly AutopilotTally _tally;
     private readonly PanelLookup _panels;
+    private readonly RouteChooser _routes;
     private readonly Queue<Button> _clicks = new();
     private Button? _clicking;
     private int _clickFrame;
@@ -50,6 +51,7 @@ public sealed class Autopilot : IInputSource
         ArgumentNullException.ThrowIfNull(world);
         _world = world;
         _panels = new PanelLookup(world);
+        _routes = new RouteChooser(world);
         _tally = new AutopilotTally(world, _panels);
     }
 
@@ -163,7 +165,7 @@ public sealed class Autopilot : IInputSource
             return retry;
         }
 
-        return ChooseUpgrade();
+        return ChooseUpgrade() ?? (Observer.HasInstance && Observer.Instance.IsGameLaunched ? _routes.LeverToThrow() : null);
     }
 
     // At a station where the train stands and the transfers are done: open the menu, buy what is affordable, close it.
@@ -256,7 +258,7 @@ public sealed class Autopilot : IInputSource
         return null;
     }
 
-    private static Button? Shown(Button? button) =>
+    internal static Button? Shown(Button? button) =>
         button.IsAlive() && button.GameObject.ActiveInHierarchy && button.IsInteractableInHierarchy
         && button.GetComponent<RectTransform>() is { IsLaidOut: true } ? button : null;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using GameCore.Autopilot;
+using GameCore.Player;
+using Railhaul.Game.Tests.Train;
 using Railhaul.Engine.Input;
 using Railhaul.Engine.UI;
 
@@ -105,5 +107,32 @@ public sealed class AutopilotInputTests
         Assert.Contains(reason, error, StringComparison.Ordinal);
         Assert.Contains(path, error, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', error);
+    }
+
+    /// <summary>
+    /// The shipped level whose north junction leads onto an inner loop with stations: set to "Main line" ahead of the
+    /// train while those stations have work, the autopilot throws it back with a click on the lever, and the train
+    /// takes the branch.
+    /// </summary>
+    [Fact]
+    public void The_autopilot_throws_a_junction_onto_a_branch_whose_stations_have_work()
+    {
+        using var run = LevelRun.Shipped("Level_2");
+        var pilot = new GameCore.Autopilot.Autopilot(run.World);
+        run.Host.InputSources.Add(pilot);
+        var junction = run.Junction("NorthJunction").GetComponent<JunctionSwitch>()!;
+        var inner = run.Spline("InnerLoop");
+        junction.SetRoute(1);
+
+        var onBranch = false;
+        for (var frame = 0; frame < 60 * 60 && !onBranch; frame++)
+        {
+            run.Host.RunFrame();
+            onBranch = run.Follower.Spline == inner;
+        }
+
+        Assert.True(onBranch, $"the train never took the inner loop; the junction is on route {junction.Route}, {pilot.Clicks} clicks");
+        Assert.Equal(0, junction.Route);
+        Assert.True(pilot.Clicks >= 1);
     }
 }
