@@ -51,7 +51,7 @@ public sealed class Autopilot : IInputSource
         ArgumentNullException.ThrowIfNull(world);
         _world = world;
         _panels = new PanelLookup(world);
-        _routes = new RouteChooser(world);
+        _routes = new RouteChooser(_panels);
         _tally = new AutopilotTally(world, _panels);
     }
 

@@ -1,4 +1,5 @@
 using GameCore.Backends;
+using GameCore.Player;
 using GameCore.UI;
 using Railhaul.Engine.Scenes;
 using Templates.ItemSystems.GiftsSystem;
@@ -7,7 +8,7 @@ using Templates.UI;
 namespace GameCore.Autopilot;
 
 /// <summary>
-/// The panels the autopilot watches (the ads overlay, the finish card's result and reward panels, the gift offers),
+/// The panels the autopilot watches (the ads overlay, the finish card's result and reward panels, the gift offers, the junction levers),
 /// found once per scene and again every second, hidden ones included, rather than searched for every frame.
 /// </summary>
 internal sealed class PanelLookup
@@ -16,6 +17,7 @@ internal sealed class PanelLookup
 
     private readonly World _world;
     private readonly List<RewardOfferPanel> _offers = new();
+    private readonly List<JunctionLever> _levers = new();
     private Scene? _scene;
     private int _age;
 
@@ -28,6 +30,9 @@ internal sealed class PanelLookup
     public FinishPanel? Finish { get; private set; }
 
     public IReadOnlyList<RewardOfferPanel> Offers => _offers;
+
+    /// <summary>The levers of the switchable junctions.</summary>
+    public IReadOnlyList<JunctionLever> Levers => _levers;
 
     public void Refresh()
     {
@@ -43,5 +48,7 @@ internal sealed class PanelLookup
         Finish = _world.FindObjectOfType<FinishPanel>(includeInactive: true);
         _offers.Clear();
         _world.FindObjectsOfType(_offers, includeInactive: true);
+        _levers.Clear();
+        _world.FindObjectsOfType(_levers, includeInactive: true);
     }
 }

@@ -16,29 +16,20 @@ internal sealed class RouteChooser
     /// <summary>How far ahead of the locomotive, along the track, a junction is set.</summary>
     public const double LookAhead = 40;
 
-    private readonly World _world;
-    private readonly List<JunctionLever> _levers = new();
-    private Scene? _scene;
+    private readonly PanelLookup _panels;
 
-    public RouteChooser(World world) => _world = world;
+    public RouteChooser(PanelLookup panels) => _panels = panels;
 
     public Button? LeverToThrow()
     {
-        if (!ReferenceEquals(_scene, _world.ActiveScene))
-        {
-            _scene = _world.ActiveScene;
-            _levers.Clear();
-            _world.FindObjectsOfType(_levers, includeInactive: true);
-        }
-
-        if (_levers.Count == 0 || !PlayerSingleton.HasInstance || !LevelDataManager.HasInstance
+        if (_panels.Levers.Count == 0 || !PlayerSingleton.HasInstance || !LevelDataManager.HasInstance
             || PlayerSingleton.Instance.GameObject.GetComponent<WagonsStack>()?.EngineWagon is not { tracer: { Spline: { } spline } tracer } engine
             || engine.GetComponent<TrainEngine>() is not { } locomotive)
         {
             return null;
         }
 
-        foreach (var lever in _levers)
+        foreach (var lever in _panels.Levers)
         {
             if (!lever.IsAlive() || lever.Switch is not { IsSwitchable: true } junction || junction.GetComponent<JunctionNode>() is not { } node)
             {
