@@ -153,7 +153,7 @@ public sealed class Autopilot : IInputSource
 
         foreach (var offer in _panels.Offers)
         {
-            if (offer.IsAlive() && offer.GameObject.ActiveInHierarchy && Shown(offer.NoThanksButton) is { } no)
+            if (offer.IsAlive() && offer.GameObject.ActiveInHierarchy && Shown(offer.noThanksButton) is { } no)
             {
                 return no;
             }

@@ -2,7 +2,6 @@ using GameCore.Backends;
 using GameCore.Player;
 using GameCore.UI;
 using Railhaul.Engine.Scenes;
-using Templates.ItemSystems.GiftsSystem;
 using Templates.UI;
 
 namespace GameCore.Autopilot;
@@ -16,7 +15,7 @@ internal sealed class PanelLookup
     private const int RefreshFrames = 60;
 
     private readonly World _world;
-    private readonly List<RewardOfferPanel> _offers = new();
+    private readonly List<RewardedPanel> _offers = new();
     private readonly List<JunctionLever> _levers = new();
     private Scene? _scene;
     private int _age;
@@ -29,7 +28,7 @@ internal sealed class PanelLookup
 
     public FinishPanel? Finish { get; private set; }
 
-    public IReadOnlyList<RewardOfferPanel> Offers => _offers;
+    public IReadOnlyList<RewardedPanel> Offers => _offers;
 
     /// <summary>The levers of the switchable junctions.</summary>
     public IReadOnlyList<JunctionLever> Levers => _levers;
