@@ -20,7 +20,7 @@ internal sealed class LevelReader
 
     public const int MaxEventWagons = 30;
 
-    private static readonly string[] KnownSections = { "version", "rails", "train", "upgrades", "camera", "railroadEvents", "cargo", "stations", "reward" };
+    private static readonly string[] KnownSections = { "version", "rails", "train", "upgrades", "camera", "railroadEvents", "cargo", "stations", "reward", "theme" };
 
     private static readonly JsonElement EmptyObject = JsonElement.Parse("{}");
 
@@ -52,7 +52,11 @@ internal sealed class LevelReader
         var camera = ReadCamera(root.TryGetProperty("camera", out var cam) ? cam : (JsonElement?)null, "$.camera");
         var events = ReadEvents(root, "$");
         var stations = new StationsReader(_f);
-        return new LevelDefinition(sceneName, sourcePath, version, rails, train, upgrades, camera, events, stations.ReadCargo(root), stations.ReadStations(root), stations.ReadReward(root));
+        var theme = _f.Enum(root, "$", "theme", SceneryThemeKind.Meadow, Enum.GetValues<SceneryThemeKind>());
+        return new LevelDefinition(sceneName, sourcePath, version, rails, train, upgrades, camera, events, stations.ReadCargo(root), stations.ReadStations(root), stations.ReadReward(root))
+        {
+            Theme = theme,
+        };
     }
 
     private JsonElement Section(JsonElement root, string key) =>
