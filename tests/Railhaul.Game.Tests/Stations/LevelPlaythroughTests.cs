@@ -6,6 +6,7 @@ using Railhaul.Engine.Logging;
 using Railhaul.Engine.Storage;
 using Railhaul.Game.Tests.Train;
 using Templates;
+using Templates.Wallet;
 using Xunit.Abstractions;
 
 namespace Railhaul.Game.Tests.Stations;
@@ -23,20 +24,19 @@ public class LevelPlaythroughTests
     /// the save file holds every station at its top level.
     /// </summary>
     [Theory]
-    [InlineData("Level_1", 8)]
+    [InlineData("Level_1", 4)]
     [InlineData("Level_2", 8)]
     [InlineData("Level_3", 10)]
-    [InlineData("Level_4_Boss", 10)]
+    [InlineData("Level_4_Boss", 12)]
     [InlineData("Level_5_Bonus", 4)]
+    [InlineData("Level_6", 13)]
+    [InlineData("Level_7", 14)]
+    [InlineData("Level_8", 15)]
     public void Stopping_at_every_station_wins_the_level_and_saves_the_station_levels(string scene, int maxMinutes)
     {
         using var folder = new TempFolder();
         var driver = new StationDriver();
-        using var run = LevelRun.Shipped(scene, _ => driver.Held(), new DataFolder(folder.Path));
-
-        // This player has switched ads off in the publisher's settings: a scripted player cannot close an
-        // interstitial, which pauses the game until it is closed.
-        run.World.Services.Require<IPreferenceStore>().SetInt(LocalAdsService.AdsOnKey, 0);
+        using var run = Start(scene, driver, folder);
         var wins = 0;
         Observer.Instance.OnWinLevel += () => wins++;
         var manager = LevelDataManager.Instance;
@@ -67,6 +67,37 @@ public class LevelPlaythroughTests
             var upgrade = station.GetComponent<UpgradeStationController>()!;
             Assert.Equal(upgrade.GetMaxLevel, record.GetStationSaveData(station.GetSaveID)!.CurrentLevel);
         }
+    }
+
+    /// <summary>
+    /// A newcomer's first level pays quickly: the stopping player's first sale lands within the first simulated
+    /// minute, before any lap is finished.
+    /// </summary>
+    [Fact]
+    public void The_first_level_pays_its_first_sale_within_a_minute()
+    {
+        using var folder = new TempFolder();
+        var driver = new StationDriver();
+        using var run = Start("Level_1", driver, folder);
+        var wallet = PlayerWallet.Instance;
+        var coins = wallet.GetCurrencyCurrentValue(nameof(CurrencyType.Bax));
+        var frame = 0;
+        for (; frame < 60 * 60 && wallet.GetCurrencyCurrentValue(nameof(CurrencyType.Bax)) == coins; frame++)
+        {
+            run.Host.RunFrame();
+        }
+
+        _output.WriteLine($"first sale after {run.World.Clock.Time:0.0} s, {driver.Stops} stops");
+        Assert.True(wallet.GetCurrencyCurrentValue(nameof(CurrencyType.Bax)) > coins, $"nothing sold in the first minute ({driver.Stops} stops)");
+    }
+
+    // A shipped level with the scripted player at the controls. This player has switched ads off in the
+    // publisher's settings: a scripted player cannot close an interstitial, which pauses the game until it is closed.
+    private static LevelRun Start(string scene, StationDriver driver, TempFolder folder)
+    {
+        var run = LevelRun.Shipped(scene, _ => driver.Held(), new DataFolder(folder.Path));
+        run.World.Services.Require<IPreferenceStore>().SetInt(LocalAdsService.AdsOnKey, 0);
+        return run;
     }
 
     private static string Levels(LevelDataManager manager) =>

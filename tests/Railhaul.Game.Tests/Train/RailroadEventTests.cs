@@ -10,7 +10,7 @@ public class RailroadEventTests
     [Fact]
     public void The_passing_train_waits_sets_off_as_the_player_enters_and_is_removed_at_its_end()
     {
-        using var run = LevelRun.Shipped("Level_1");
+        using var run = LevelRun.Shipped("Level_7");
         var passing = run.PassingTrain!;
         var passingEngine = passing._splineFollower!;
         var start = run.World.FindObjectOfType<StartEventTrigger>()!.GetComponent<BoxCollider>()!;
@@ -51,7 +51,7 @@ public class RailroadEventTests
     [InlineData("end", false, "RailroadEvent", false, true)]
     public void Only_the_right_colliders_start_and_end_the_event(string trigger, bool player, string tag, bool running, bool removed)
     {
-        using var run = LevelRun.Shipped("Level_1", _ => false);
+        using var run = LevelRun.Shipped("Level_7", _ => false);
         var passing = run.PassingTrain!;
         var target = trigger == "start"
             ? run.World.FindObjectOfType<StartEventTrigger>()!.Transform.Position
