@@ -106,7 +106,7 @@ internal static class Scenery
                     Part(scene, root, Mesh.Sphere, material, centre, new Vector3(radius * 2f, radius * place.Between(0.6f, 1f), radius * 1.7f));
                     break;
                 case LandmarkShape.Mesa:
-                    var height = place.Between(3f, 7f);
+                    var height = place.Between(2.5f, 4.5f);
                     var mesa = Part(scene, root, RockMesh, material, centre + new Vector3(0f, height / 2f, 0f), new Vector3(radius * 1.6f, height, radius * 1.3f));
                     mesa.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, place.Between(0f, MathF.Tau));
                     break;

@@ -73,7 +73,7 @@ public sealed record SceneryTheme(
             TreeShape.Round, Hex("#6E4B2E"), new[] { Hex("#3E8A3A"), Hex("#2F6E33"), Hex("#5FA847") }, 220, Hex("#9A9894"), 30, LandmarkShape.None, Hex("#7DB85B"), 0),
         new SceneryTheme(
             SceneryThemeKind.Lakes, Hex("#72B463"), Hex("#86C6F0"), Hex("#C4E3F5"), new Color(0.45f, 0.49f, 0.55f), Hex("#FFF8EC"), 1f,
-            TreeShape.Round, Hex("#6E4B2E"), new[] { Hex("#3F8F4A"), Hex("#2E7441"), Hex("#66AE55") }, 170, Hex("#A2A39E"), 35, LandmarkShape.Pond, Hex("#4F9FD6"), 9),
+            TreeShape.Round, Hex("#6E4B2E"), new[] { Hex("#3F8F4A"), Hex("#2E7441"), Hex("#66AE55") }, 170, Hex("#A2A39E"), 35, LandmarkShape.Pond, Hex("#4F9FD6"), 16),
         new SceneryTheme(
             SceneryThemeKind.Hills, Hex("#8DBF5E"), Hex("#9CCFEA"), Hex("#CFE6EE"), new Color(0.47f, 0.48f, 0.50f), Hex("#FFF1DC"), 1.05f,
             TreeShape.Round, Hex("#6B4A2C"), new[] { Hex("#4E9440"), Hex("#3A7A35"), Hex("#79B24E") }, 150, Hex("#A09A8E"), 40, LandmarkShape.Hill, Hex("#77AD4E"), 14),
@@ -88,7 +88,7 @@ public sealed record SceneryTheme(
             TreeShape.Pine, Hex("#5A4030"), new[] { Hex("#2F5E45"), Hex("#3A6E50"), Hex("#285240") }, 190, Hex("#8E969E"), 45, LandmarkShape.Hill, Hex("#F7FAFC"), 10, Hex("#F7FAFC")),
         new SceneryTheme(
             SceneryThemeKind.Evening, Hex("#6F9A55"), Hex("#F2A66B"), Hex("#E9B48E"), new Color(0.46f, 0.38f, 0.45f), Hex("#FFC089"), 0.9f,
-            TreeShape.Round, Hex("#4E3524"), new[] { Hex("#3B6B3A"), Hex("#2C5631"), Hex("#507E41") }, 180, Hex("#8A7F80"), 30, LandmarkShape.Pond, Hex("#D98E6A"), 6),
+            TreeShape.Round, Hex("#4E3524"), new[] { Hex("#3B6B3A"), Hex("#2C5631"), Hex("#507E41") }, 180, Hex("#8A7F80"), 30, LandmarkShape.Pond, Hex("#6C7DB3"), 8),
         new SceneryTheme(
             SceneryThemeKind.Pinewood, Hex("#5E9A50"), Hex("#93C3DC"), Hex("#B9D5DE"), new Color(0.42f, 0.46f, 0.48f), Hex("#FFF4E2"), 1f,
             TreeShape.Pine, Hex("#5B3D27"), new[] { Hex("#24583A"), Hex("#2F6B44"), Hex("#3C7E4B") }, 260, Hex("#8C8F8A"), 35, LandmarkShape.Hill, Hex("#558E48"), 8),
