@@ -14,7 +14,8 @@ public sealed record PlanLine(string Name, IReadOnlyList<Vector2> Points, bool C
 /// </summary>
 public sealed record PlanTurn(IReadOnlyList<Vector2> Path, bool Active);
 
-public sealed record PlanJunction(string Name, Vector2 At, IReadOnlyList<PlanTurn> Turns);
+/// <summary>A junction on the plan; a switchable one names its routes and the one it starts in.</summary>
+public sealed record PlanJunction(string Name, Vector2 At, IReadOnlyList<PlanTurn> Turns, IReadOnlyList<string> Routes, int Route);
 
 /// <summary>
 /// A station on the plan: where it stands on the rails, where its buildings are, and what it is: the kinds its
@@ -57,26 +58,30 @@ public sealed record LevelPlan(string SceneName, SceneryThemeKind Theme, IReadOn
     {
         var at = curves[j.Connections[0].Spline].Points[j.Connections[0].Point];
         var turns = new List<PlanTurn>();
-        foreach (var bridge in j.Bridges)
+        for (var i = 0; i < j.Bridges.Count; i++)
         {
+            var bridge = j.Bridges[i];
             if (bridge.A == bridge.B)
             {
                 continue;
             }
 
+            // A switchable junction's starting route says which bridges are active; a fixed one's flags do.
+            var active = j.Switchable ? j.Routes[j.Route].Bridges.Contains(i) : bridge.Active;
+
             // A train on a travelling bDirection crosses to b, and one on b travelling aDirection crosses to a.
             if (bridge.BDirection != Direction.None)
             {
-                turns.Add(new PlanTurn(Turn(j.Connections[bridge.A], bridge.BDirection, j.Connections[bridge.B], curves), bridge.Active));
+                turns.Add(new PlanTurn(Turn(j.Connections[bridge.A], bridge.BDirection, j.Connections[bridge.B], curves), active));
             }
 
             if (bridge.ADirection != Direction.None)
             {
-                turns.Add(new PlanTurn(Turn(j.Connections[bridge.B], bridge.ADirection, j.Connections[bridge.A], curves), bridge.Active));
+                turns.Add(new PlanTurn(Turn(j.Connections[bridge.B], bridge.ADirection, j.Connections[bridge.A], curves), active));
             }
         }
 
-        return new PlanJunction(j.Name, Flat(at), turns);
+        return new PlanJunction(j.Name, Flat(at), turns, j.Switchable ? j.Routes.Select(r => r.Name).ToList() : Array.Empty<string>(), j.Route);
     }
 
     // The way in along `from` (travelling `direction`) and out along `to`, the train keeping its heading as it

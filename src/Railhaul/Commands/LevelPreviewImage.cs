@@ -62,6 +62,12 @@ public static class LevelPreviewImage
 
             using var node = Paint(SKColor.Parse("#1F2933"), 2f, SKPaintStyle.Stroke);
             canvas.DrawCircle(Map(junction.At), 6f, node);
+            if (junction.Routes.Count > 0)
+            {
+                // A lever: its routes, the starting one first (drawn in yellow above, the others in grey).
+                var routes = string.Join(" / ", junction.Routes.Select((r, i) => i == junction.Route ? "[" + r + "]" : r));
+                Label(canvas, "lever: " + routes, Map(junction.At) + new SKPoint(0f, -14f), font, SKColor.Parse("#7A4A00"));
+            }
         }
 
         foreach (var station in plan.Stations)

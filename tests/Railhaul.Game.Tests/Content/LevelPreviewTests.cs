@@ -34,12 +34,12 @@ public class LevelPreviewTests
     }
 
     [Fact]
-    public void A_junction_shows_one_arrow_per_way_it_sends_a_train_and_greys_the_ways_not_taken()
+    public void A_junction_shows_one_arrow_per_way_it_sends_a_train_and_greys_the_ways_its_route_does_not_take()
     {
         var level = LevelFile.Load(LevelCatalog.FileOf("Level_2")!).Level!;
         var plan = LevelPlan.Of(level);
 
-        // Each side loop is joined by a one-way bridge in and a one-way bridge out: two ways, both taken.
+        // Each side loop is joined by a one-way bridge in and a one-way bridge out: two ways.
         foreach (var junction in plan.Junctions)
         {
             Assert.Equal(2, junction.Turns.Count);
@@ -54,14 +54,16 @@ public class LevelPreviewTests
             }
         }
 
-        var off = level with
+        // Thrown to the main line, a lever still lets the train out of its side loop but no longer in.
+        var thrown = level with
         {
-            Rails = level.Rails with
-            {
-                Junctions = level.Rails.Junctions.Select(j => j with { Bridges = j.Bridges.Select(b => b with { Active = false }).ToList() }).ToList(),
-            },
+            Rails = level.Rails with { Junctions = level.Rails.Junctions.Select(j => j with { Route = 1 }).ToList() },
         };
-        Assert.All(LevelPlan.Of(off).Junctions.SelectMany(j => j.Turns), t => Assert.False(t.Active));
+        foreach (var junction in LevelPlan.Of(thrown).Junctions)
+        {
+            Assert.Equal("Main line", junction.Routes[1]);
+            Assert.Equal(new[] { false, true }, junction.Turns.Select(t => t.Active));
+        }
     }
 
     [Theory]
