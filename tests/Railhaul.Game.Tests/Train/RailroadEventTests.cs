@@ -1,7 +1,13 @@
 using System.Numerics;
+using GameCore.Backends;
+using GameCore.Content;
+using GameCore.Levels;
 using GameCore.Player;
 using GameCore.RailroadEvents;
 using Railhaul.Engine.Physics;
+using Railhaul.Engine.Rendering;
+using Railhaul.Engine.Storage;
+using Railhaul.Game.Tests.Stations;
 
 namespace Railhaul.Game.Tests.Train;
 
@@ -70,6 +76,51 @@ public class RailroadEventTests
 
         Assert.Equal(running, passing.IsAlive && passing.IsRunning);
         Assert.Equal(removed, !passing.IsAlive);
+    }
+
+    public static TheoryData<string> LevelsWithEvents()
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in LevelCatalog.ShippedFiles().Where(f => LevelFile.Load(f).Level!.RailroadEvents.Count > 0))
+        {
+            data.Add(LevelFile.SceneNameOf(file));
+        }
+
+        return data;
+    }
+
+    /// <summary>
+    /// Played by the stopping player, a level's passing train sets off on the first lap and is on screen, in
+    /// front of the camera and well inside the picture's edges, for a good while of its run.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LevelsWithEvents))]
+    public void The_passing_train_runs_through_the_players_view(string scene)
+    {
+        var driver = new StationDriver();
+        using var run = LevelRun.Shipped(scene, _ => driver.Held());
+        run.World.Services.Require<IPreferenceStore>().SetInt(LocalAdsService.AdsOnKey, 0);
+        var screen = run.World.Services.Get<Screen>() ?? new Screen();
+        var passing = run.PassingTrain!;
+        var engine = passing._splineFollower!;
+        var inView = 0;
+        var frame = 0;
+        for (; frame < 5 * 60 * 60 && passing.IsAlive; frame++)
+        {
+            run.Host.RunFrame();
+            if (passing.IsAlive && passing.IsRunning && Camera.MainOf(run.World) is { } camera)
+            {
+                var at = camera.WorldToScreenPoint(engine.Transform.Position, screen);
+                if (at.Z > 0 && at.X > screen.Width * 0.05f && at.X < screen.Width * 0.95f && at.Y > screen.Height * 0.05f && at.Y < screen.Height * 0.95f)
+                {
+                    inView++;
+                }
+            }
+        }
+
+        Assert.False(passing.IsAlive, $"the passing train had not finished its run after {frame / 3600f:0.0} min");
+        Assert.True(LevelDataManager.Instance.GetLevelCycleCount <= 1, "it ran only after the first lap");
+        Assert.True(inView >= 60, $"its locomotive was on screen for {inView} frame(s) of its run");
     }
 
     private static bool Overlaps(BoxCollider a, BoxCollider b)
