@@ -107,7 +107,9 @@ public static class LevelUi
         rewardCoins._spawnPeriod = 0.07f;
         pooler.pools.Add(new Pool { prefab = MoneyHud.CoinTemplate(CoinAnimator.PoolCoinUI, 80), nameAsTag = true });
 
-        var card = FinishCard.Build(ui);
+        var occasion = LevelOccasions.Of(scene.Name);
+        var card = FinishCard.Build(ui, LevelOccasions.WinTitle(occasion));
+        LevelOccasions.Build(ui, occasion);
         var queue = card.Panel.GameObject.AddComponent<FinishPanelsQueue>();
         queue._rewardMultiplierPanel = card.Reward;
         GiveVictorySound(scene, audio);
