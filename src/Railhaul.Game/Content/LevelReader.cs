@@ -294,7 +294,7 @@ internal sealed class LevelReader
         for (var i = 0; i < items.Count; i++)
         {
             var at = JsonFields.Index(path + ".railroadEvents", i);
-            if (!_f.Object(items[i], at, "name", "kind", "start", "speed", "wagons", "wagonOffset", "engineModel", "startTrigger", "endTrigger"))
+            if (!_f.Object(items[i], at, "name", "kind", "start", "speed", "wagons", "wagonOffset", "engineModel", "startTrigger", "endTrigger", "repeat"))
             {
                 continue;
             }
@@ -308,7 +308,10 @@ internal sealed class LevelReader
                 _f.Number(items[i], at, "wagonOffset", 4.5f, NumberRule.Positive),
                 _f.Enum(items[i], at, "engineModel", EngineModel.Diesel, EngineModel.Steam, EngineModel.Diesel),
                 ReadTrigger(items[i], at, "startTrigger"),
-                ReadTrigger(items[i], at, "endTrigger")));
+                ReadTrigger(items[i], at, "endTrigger"))
+            {
+                Repeat = _f.Bool(items[i], at, "repeat", false),
+            });
         }
 
         return list;

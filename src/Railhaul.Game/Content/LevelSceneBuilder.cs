@@ -397,6 +397,8 @@ public static class LevelSceneBuilder
         var data = train.AddComponent<TrainEventData>();
         data._splineFollower = follower;
         data._speed = e.Speed;
+        data._repeat = e.Repeat;
+        data._startPercent = e.Start.Percent;
 
         var start = Trigger(scene, root, "StartTrigger", e.StartTrigger);
         var startTrigger = start.AddComponent<StartEventTrigger>();
