@@ -24,14 +24,14 @@ public class LevelPlaythroughTests
     /// the save file holds every station at its top level.
     /// </summary>
     [Theory]
-    [InlineData("Level_1", 4)]
-    [InlineData("Level_2", 8)]
-    [InlineData("Level_3", 10)]
-    [InlineData("Level_4_Boss", 12)]
-    [InlineData("Level_5_Bonus", 4)]
-    [InlineData("Level_6", 13)]
-    [InlineData("Level_7", 14)]
-    [InlineData("Level_8", 15)]
+    [InlineData("Level_1", 3)]
+    [InlineData("Level_2", 7)]
+    [InlineData("Level_3", 9)]
+    [InlineData("Level_4_Boss", 11)]
+    [InlineData("Level_5_Bonus", 2)]
+    [InlineData("Level_6", 12)]
+    [InlineData("Level_7", 13)]
+    [InlineData("Level_8", 14)]
     public void Stopping_at_every_station_wins_the_level_and_saves_the_station_levels(string scene, int maxMinutes)
     {
         using var folder = new TempFolder();
@@ -39,6 +39,7 @@ public class LevelPlaythroughTests
         using var run = Start(scene, driver, folder);
         var wins = 0;
         Observer.Instance.OnWinLevel += () => wins++;
+        var coins = PlayerWallet.Instance.GetCurrencyCurrentValue(nameof(CurrencyType.Bax));
         var manager = LevelDataManager.Instance;
         var maxFrames = maxMinutes * 60 * 60;
         var frame = 0;
@@ -55,7 +56,8 @@ public class LevelPlaythroughTests
 
         var laps = manager.GetLevelCycleCount;
         var minutes = run.World.Clock.Time / 60f;
-        _output.WriteLine($"{scene}: won {wins == 1} after {minutes:0.00} min, {laps} laps, {driver.Stops} stops");
+        var earned = PlayerWallet.Instance.GetCurrencyCurrentValue(nameof(CurrencyType.Bax)) - coins;
+        _output.WriteLine($"{scene}: won {wins == 1} after {minutes:0.00} min, {laps} laps, {driver.Stops} stops, {earned} coins from sales");
         Assert.True(wins == 1, $"not won after {frame} frames ({minutes:0.0} min, {laps} laps); progress {manager.GetLevelProgress:0.###}; {Levels(manager)}");
         Assert.Equal(1f, manager.GetLevelProgress);
         Assert.DoesNotContain(run.Log.Entries, e => e.Level == LogLevel.Error);
