@@ -11,13 +11,13 @@ using Railhaul.Engine.UI;
 namespace GameCore.Content;
 
 /// <summary>
-/// What a junction shows: arrowheads on the rails along the route it sends the train (small and pale on a fixed
-/// junction, large and bright on a switchable one), and over a switchable one the lever: a button that names
-/// the route and carries the key that throws it.
+/// What a junction shows: arrowheads on the rails along the route it sends the train (small and white on a fixed
+/// junction, large and orange on a switchable one), and before a switchable one the lever: a button floating
+/// over the rails that names the route and carries the key that throws it.
 /// </summary>
 internal static class JunctionSignBuilder
 {
-    /// <summary>How high over the junction the lever's bottom edge floats.</summary>
+    /// <summary>How high over the rails the lever's bottom edge floats.</summary>
     public const float LeverHeight = 2.6f;
 
     /// <summary>
@@ -26,7 +26,7 @@ internal static class JunctionSignBuilder
     /// </summary>
     public const float LeverLead = 9f;
 
-    /// <summary>How far the lever moves from over the junction towards the camera, along the ground.</summary>
+    /// <summary>How far the lever moves from over the rails towards the camera, along the ground.</summary>
     public const float TowardsCamera = 4f;
 
     /// <summary>Scene units per canvas unit: the lever reads from afar, a little larger than a station's card.</summary>

@@ -81,7 +81,7 @@ public class JunctionThrowTests
         Assert.Equal(1, lever.Switch.Route);
         Assert.True(lever.Switch.bridges[0].active);
         Assert.Equal("Cross over", RouteText(lever));
-        Assert.Equal(0f, run.Follower.FollowSpeed); // the click threw the lever and did not drive
+        Assert.False(Templates.Observer.Instance.IsGameLaunched, "the press on the lever also went to the train (it started the level)");
 
         run.Press(Key.Digit1);
         run.Press(Key.Digit2);
