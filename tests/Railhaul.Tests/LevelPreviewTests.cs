@@ -3,12 +3,23 @@ using GameCore.Content;
 using Railhaul.Commands;
 using SkiaSharp;
 
-namespace Railhaul.Game.Tests.Content;
+namespace Railhaul.Tests;
 
 public class LevelPreviewTests
 {
+    public static TheoryData<string> ShippedLevels()
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in LevelCatalog.ShippedFiles())
+        {
+            data.Add(LevelFile.SceneNameOf(file));
+        }
+
+        return data;
+    }
+
     [Theory]
-    [MemberData(nameof(LevelLayoutTests.ShippedLevels), MemberType = typeof(LevelLayoutTests))]
+    [MemberData(nameof(ShippedLevels))]
     public void Every_shipped_level_is_drawn_with_its_stations_and_the_train_start_on_the_picture(string scene)
     {
         using var folder = new TempFolder();
