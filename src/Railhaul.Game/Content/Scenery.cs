@@ -13,8 +13,9 @@ internal static class Scenery
 {
     private const float ClearDistance = 5f;
 
-    // Landmarks keep further off the rails than trees: a hill or a pond beside the line would hide it.
+    // Hills and mesas keep further off the rails than trees, so as not to hide the line; flat water may come nearer.
     private const float LandmarkClearance = 7f;
+    private const float PondClearance = 3.5f;
 
     private static readonly Mesh PineMesh = Cone("PineCrown");
     private static readonly Mesh RockMesh = Rock("Rock");
@@ -90,7 +91,8 @@ internal static class Scenery
         for (var attempt = 0; attempt < theme.LandmarkCount * 30 && placed < theme.LandmarkCount; attempt++)
         {
             var radius = place.Between(5f, 11f);
-            if (place.Next(radius + LandmarkClearance, radius) is not { } at)
+            var clearance = theme.Landmarks == LandmarkShape.Pond ? PondClearance : LandmarkClearance;
+            if (place.Next(radius + clearance, radius) is not { } at)
             {
                 continue;
             }
@@ -99,8 +101,8 @@ internal static class Scenery
             switch (theme.Landmarks)
             {
                 case LandmarkShape.Pond:
-                    Part(scene, root, Mesh.Cylinder, rim, centre + new Vector3(0f, -0.04f, 0f), new Vector3(radius * 2.3f, 0.1f, radius * 1.7f));
-                    Part(scene, root, Mesh.Cylinder, material, centre + new Vector3(0f, -0.01f, 0f), new Vector3(radius * 2f, 0.1f, radius * 1.4f));
+                    Part(scene, root, Mesh.Cylinder, rim, centre + new Vector3(0f, -0.04f, 0f), new Vector3(radius * 2f, 0.1f, radius * 1.6f));
+                    Part(scene, root, Mesh.Cylinder, material, centre + new Vector3(0f, -0.01f, 0f), new Vector3(radius * 1.8f, 0.1f, radius * 1.3f));
                     break;
                 case LandmarkShape.Hill:
                     Part(scene, root, Mesh.Sphere, material, centre, new Vector3(radius * 2f, radius * place.Between(0.6f, 1f), radius * 1.7f));
