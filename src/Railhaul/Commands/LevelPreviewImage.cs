@@ -79,6 +79,7 @@ public static class LevelPreviewImage
 
         using var ink = Paint(SKColor.Parse("#1F2933"), 0f, SKPaintStyle.Fill);
         canvas.DrawText($"{plan.SceneName}  ·  {plan.Theme.ToString().ToLowerInvariant()}", Margin, 34f, SKTextAlign.Left, title, ink);
+        canvas.DrawText("as the camera sees it: up is +z, left is +x", width - Margin, 34f, SKTextAlign.Right, font, ink);
 
         using var image = SKImage.FromBitmap(bitmap);
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
