@@ -26,7 +26,7 @@ public sealed class GoalView : Component
     /// <summary>How long the list shows at the end of a lap, in seconds.</summary>
     public const float LapShowSeconds = 6f;
 
-    private const float CardWidth = 820f;
+    private const float CardWidth = 660f;
     private const float RowHeight = 60f;
     private const float HeaderHeight = 96f;
     private const float RefreshSeconds = 0.5f;
@@ -102,11 +102,14 @@ public sealed class GoalView : Component
         view.BarButton.PressedScale = 1f;
         view.BarButton.OnClick.AddListener(view.Toggle);
 
-        var list = ui.Rect("GoalList", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(CardWidth, HeaderHeight), new Vector2(0.5f, 0f));
+        // At the left edge under the train's counters, leaving the middle of the screen, where the train runs, in view;
+        // station panels keep clear of it while it shows.
+        var list = ui.Rect("GoalList", canvas.Transform, Vector2.Zero, new Vector2(36f, 240f), new Vector2(CardWidth, HeaderHeight), Vector2.Zero);
         view._list = list.GameObject;
         var card = ui.Panel("Card", list.Transform, Vector2.Zero, Vector2.Zero, new Vector2(CardWidth, HeaderHeight), radius: 36f);
+        card.GameObject.AddComponent<HudZone>();
         view._card = card.GetComponent<RectTransform>();
-        var title = ui.Label("Title", ui.Rect("TitleRow", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(CardWidth - 60f, 60f), new Vector2(0.5f, 0f)).Transform, "Goal: every station at its top level", 38f);
+        var title = ui.Label("Title", ui.Rect("TitleRow", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(CardWidth - 60f, 60f), new Vector2(0.5f, 0f)).Transform, "Goal: every station at its top level", 34f);
         title.ShadowColor = new Color(0f, 0f, 0f, 0.08f);
         list.GameObject.SetActive(false);
         EscapeCloses.Add(canvas.GameObject, SortingOrder, () => view.IsOpen, view.Close);
@@ -298,9 +301,9 @@ public sealed class GoalView : Component
         var ui = _ui!;
         var row = ui.Rect("Row" + index.ToString(CultureInfo.InvariantCulture), _card!.Transform, new Vector2(0.5f, 0f), new Vector2(0f, HeaderHeight + (index * RowHeight)), new Vector2(CardWidth - 60f, RowHeight - 6f), new Vector2(0.5f, 0f));
         ui.Panel("Back", row.Transform, new Vector2(0f, 0f), Vector2.Zero, new Vector2(CardWidth - 60f, RowHeight - 6f), HudStyle.RowBack, 18f, shadow: false);
-        var name = ui.Label("Name", ui.Rect("NameBox", row.Transform, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(230f, 44f), new Vector2(0f, 0.5f)).Transform, string.Empty, 30f, alignment: TextAnchor.MiddleLeft);
-        var level = ui.Label("Level", ui.Rect("LevelBox", row.Transform, new Vector2(0f, 0.5f), new Vector2(250f, 0f), new Vector2(100f, 44f), new Vector2(0f, 0.5f)).Transform, string.Empty, 28f, UiBuilder.InkColor, TextAnchor.MiddleLeft);
-        var need = ui.Label("Need", ui.Rect("NeedBox", row.Transform, new Vector2(0f, 0.5f), new Vector2(360f, 0f), new Vector2(CardWidth - 60f - 380f, 44f), new Vector2(0f, 0.5f)).Transform, string.Empty, 26f, HudStyle.Muted, TextAnchor.MiddleLeft);
+        var name = ui.Label("Name", ui.Rect("NameBox", row.Transform, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(170f, 44f), new Vector2(0f, 0.5f)).Transform, string.Empty, 28f, alignment: TextAnchor.MiddleLeft);
+        var level = ui.Label("Level", ui.Rect("LevelBox", row.Transform, new Vector2(0f, 0.5f), new Vector2(190f, 0f), new Vector2(86f, 44f), new Vector2(0f, 0.5f)).Transform, string.Empty, 26f, UiBuilder.InkColor, TextAnchor.MiddleLeft);
+        var need = ui.Label("Need", ui.Rect("NeedBox", row.Transform, new Vector2(0f, 0.5f), new Vector2(282f, 0f), new Vector2(CardWidth - 60f - 296f, 44f), new Vector2(0f, 0.5f)).Transform, string.Empty, 24f, HudStyle.Muted, TextAnchor.MiddleLeft);
         need.Bold = false;
         return (name, level, need);
     }
