@@ -55,6 +55,19 @@ public sealed class AutopilotLevelStats
 
     public int Interstitials { get; internal set; }
 
+    /// <summary>Switchable junctions thrown (each a click on a lever) while the level was played.</summary>
+    public int Throws { get; internal set; }
+
+    /// <summary>
+    /// Distinct routes among the whole laps driven: two laps took the same route when the train came into the same
+    /// stations. A level of one loop shows 1; 0 before the first whole lap.
+    /// </summary>
+    public int Routes => _routes.Count;
+
+    private readonly HashSet<string> _routes = new(StringComparer.Ordinal);
+
+    internal void AddLap(IEnumerable<string> stations) => _routes.Add(string.Join('|', stations.Order(StringComparer.Ordinal)));
+
     public bool Finished => Won || Lost;
 
     public double Minutes => Seconds / 60.0;
@@ -72,6 +85,13 @@ internal sealed class AutopilotTally
     private Scene? _scene;
     private AdKind _lastAd;
     private int? _lastMoney;
+
+    // The stations the train came into since the last lap began, and whether a lap began since the level opened.
+    private readonly SortedSet<string> _lapStations = new(StringComparer.Ordinal);
+    private bool _lapBegun;
+    private int _lastLaps;
+    private Stations.Common.StationData? _lastStation;
+    private readonly HashSet<GameCore.Player.JunctionSwitch> _watchedJunctions = new();
 
     private readonly PanelLookup _panels;
 
@@ -92,6 +112,11 @@ internal sealed class AutopilotTally
         {
             _scene = _world.ActiveScene;
             _levels.Add(new AutopilotLevelStats(_world.ActiveSceneName, now));
+            _lapStations.Clear();
+            _lapBegun = false;
+            _lastLaps = 0;
+            _lastStation = null;
+            _watchedJunctions.Clear();
         }
 
         if (Current is not { } level)
@@ -129,6 +154,8 @@ internal sealed class AutopilotTally
                 level.Progress = manager.GetLevelProgress;
                 level.Laps = manager.GetLevelCycleCount;
             }
+
+            WatchRoute(level);
         }
 
         if (PlayerWallet.HasInstance)
@@ -164,5 +191,37 @@ internal sealed class AutopilotTally
         }
 
         _lastAd = ad;
+    }
+
+    // Notes the stations the train comes into, closes a lap's route when the lap count moves, and counts throws.
+    private void WatchRoute(AutopilotLevelStats level)
+    {
+        var station = GameCore.Player.PlayerSingleton.HasInstance ? GameCore.Player.PlayerSingleton.Instance.GetPlayerData.CurrentStationData : null;
+        if (station is not null && !ReferenceEquals(station, _lastStation))
+        {
+            _lapStations.Add(station.Name);
+        }
+
+        _lastStation = station;
+        if (level.Laps != _lastLaps)
+        {
+            // The stretch before the first count is only part of a lap.
+            if (_lapBegun)
+            {
+                level.AddLap(_lapStations);
+            }
+
+            _lapBegun = true;
+            _lapStations.Clear();
+            _lastLaps = level.Laps;
+        }
+
+        foreach (var lever in _panels.Levers)
+        {
+            if (lever.IsAlive() && lever.Switch is { IsSwitchable: true } junction && _watchedJunctions.Add(junction))
+            {
+                junction.RouteChanged += _ => level.Throws++;
+            }
+        }
     }
 }
