@@ -19,6 +19,7 @@ public sealed class AutoplayCommandLineTests : IDisposable
         { new[] { "--replay", "{temp}/version.rhi" }, "format version 9" },
         { new[] { "--record", "{temp}/no/such/folder/session.rhi" }, "does not exist" },
         { new[] { "--speed", "fast" }, "--speed" },
+        { new[] { "--style", "reckless" }, "--style" },
     };
 
     [Theory]

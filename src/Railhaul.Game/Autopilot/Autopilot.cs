@@ -67,7 +67,7 @@ public sealed class Autopilot : IInputSource
         _newcomer = style == AutopilotStyle.Newcomer ? new NewcomerHabits(seed) : null;
         _panels = new PanelLookup(world);
         _routes = new RouteChooser(_panels);
-        _tally = new AutopilotTally(world, _panels);
+        _tally = new AutopilotTally(world, _panels, _routes);
     }
 
     public AutopilotStyle Style { get; }

@@ -59,14 +59,24 @@ public sealed class AutopilotLevelStats
     public int Throws { get; internal set; }
 
     /// <summary>
-    /// Distinct routes among the whole laps driven: two laps took the same route when the train came into the same
-    /// stations. A level of one loop shows 1; 0 before the first whole lap.
+    /// Distinct ways the train went where a switchable junction offers a choice: each junction and the route it was set
+    /// to as the locomotive passed it. A level without levers shows 0; one whose laps all take the same way shows one per lever.
     /// </summary>
     public int Routes => _routes.Count;
 
-    private readonly HashSet<string> _routes = new(StringComparer.Ordinal);
+    /// <summary>The ways counted in <see cref="Routes"/>, as "junction: route", in the order first taken.</summary>
+    public IReadOnlyList<string> RoutesTaken => _routes;
 
-    internal void AddLap(IEnumerable<string> stations) => _routes.Add(string.Join('|', stations.Order(StringComparer.Ordinal)));
+    private readonly List<string> _routes = new();
+
+    internal void Passed(string junction, string route)
+    {
+        var way = junction + ": " + route;
+        if (!_routes.Contains(way))
+        {
+            _routes.Add(way);
+        }
+    }
 
     public bool Finished => Won || Lost;
 
@@ -86,19 +96,18 @@ internal sealed class AutopilotTally
     private AdKind _lastAd;
     private int? _lastMoney;
 
-    // The stations the train came into since the last lap began, and whether a lap began since the level opened.
-    private readonly SortedSet<string> _lapStations = new(StringComparer.Ordinal);
-    private bool _lapBegun;
-    private int _lastLaps;
-    private Stations.Common.StationData? _lastStation;
+    // The junction choice the locomotive is coming to (with the route it is set to), and the junctions whose throws are counted.
+    private readonly RouteChooser _chooser;
+    private (GameCore.Player.JunctionSwitch Junction, string Route)? _approach;
     private readonly HashSet<GameCore.Player.JunctionSwitch> _watchedJunctions = new();
 
     private readonly PanelLookup _panels;
 
-    public AutopilotTally(World world, PanelLookup panels)
+    public AutopilotTally(World world, PanelLookup panels, RouteChooser chooser)
     {
         _world = world;
         _panels = panels;
+        _chooser = chooser;
     }
 
     public IReadOnlyList<AutopilotLevelStats> Levels => _levels;
@@ -112,10 +121,7 @@ internal sealed class AutopilotTally
         {
             _scene = _world.ActiveScene;
             _levels.Add(new AutopilotLevelStats(_world.ActiveSceneName, now));
-            _lapStations.Clear();
-            _lapBegun = false;
-            _lastLaps = 0;
-            _lastStation = null;
+            _approach = null;
             _watchedJunctions.Clear();
         }
 
@@ -193,28 +199,16 @@ internal sealed class AutopilotTally
         _lastAd = ad;
     }
 
-    // Notes the stations the train comes into, closes a lap's route when the lap count moves, and counts throws.
+    // Notes the route of each junction choice as the locomotive passes it (the last route it was set to on the way in), and counts throws.
     private void WatchRoute(AutopilotLevelStats level)
     {
-        var station = GameCore.Player.PlayerSingleton.HasInstance ? GameCore.Player.PlayerSingleton.Instance.GetPlayerData.CurrentStationData : null;
-        if (station is not null && !ReferenceEquals(station, _lastStation))
+        var ahead = _chooser.Ahead() is { } next ? (next.Junction, next.Junction.CurrentRoute?.name ?? next.Junction.Route.ToString(System.Globalization.CultureInfo.InvariantCulture)) : ((GameCore.Player.JunctionSwitch, string)?)null;
+        if (_approach is { } was && (ahead is null || !ReferenceEquals(ahead.Value.Item1, was.Junction)))
         {
-            _lapStations.Add(station.Name);
+            level.Passed(was.Junction.GameObject.Name, was.Route);
         }
 
-        _lastStation = station;
-        if (level.Laps != _lastLaps)
-        {
-            // The stretch before the first count is only part of a lap.
-            if (_lapBegun)
-            {
-                level.AddLap(_lapStations);
-            }
-
-            _lapBegun = true;
-            _lapStations.Clear();
-            _lastLaps = level.Laps;
-        }
+        _approach = ahead;
 
         foreach (var lever in _panels.Levers)
         {

@@ -258,6 +258,10 @@ public sealed class AutoplaySession : IInputSource, IDisposable
 
         var rows = pilot.Levels;
         AutopilotReport.WriteTable(_output, rows);
+        foreach (var level in rows.Where(l => l.Routes > 0))
+        {
+            _output.WriteLine($"{level.Scene} routes taken: {string.Join("; ", level.RoutesTaken)}");
+        }
         if (_plan.Report is { } report)
         {
             try

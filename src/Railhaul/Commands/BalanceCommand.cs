@@ -102,10 +102,14 @@ public static class BalanceCommand
                     over.Add($"{level} took up to {Figure(minutes, 1)} simulated minutes, over its bound of {bound.ToString(CultureInfo.InvariantCulture)}.");
                 }
 
-                rows.Add(new[] { level, $"{minutes.Length}/{done.Length}", Figure(minutes, 0), Figure(minutes, 0.5), Figure(minutes, 1), bound > 0 ? bound.ToString(CultureInfo.InvariantCulture) : "-" });
+                rows.Add(new[]
+                {
+                    level, $"{minutes.Length}/{done.Length}", Figure(minutes, 0), Figure(minutes, 0.5), Figure(minutes, 1), bound > 0 ? bound.ToString(CultureInfo.InvariantCulture) : "-",
+                    Span(done.Where(j => j.Result is not null).Select(j => j.Result!.Count("throws"))), Span(done.Where(j => j.Result is not null).Select(j => j.Result!.Count("routes"))),
+                });
             }
 
-            AutopilotReport.WriteAligned(output, new[] { "level", "won", "min", "median", "max", "bound" }, rows);
+            AutopilotReport.WriteAligned(output, new[] { "level", "won", "min", "median", "max", "bound", "throws", "routes" }, rows);
         }
 
         foreach (var job in jobs.Where(j => !j.Won))
@@ -128,6 +132,19 @@ public static class BalanceCommand
     }
 
     private static int Workers => Math.Max(1, Environment.ProcessorCount - 1);
+
+    // The lowest and highest of the runs' counts, "3" when they agree, "-" when no run reported.
+    private static string Span(IEnumerable<int> counts)
+    {
+        var all = counts.ToArray();
+        if (all.Length == 0)
+        {
+            return "-";
+        }
+
+        var (low, high) = (all.Min(), all.Max());
+        return low == high ? low.ToString(CultureInfo.InvariantCulture) : string.Create(CultureInfo.InvariantCulture, $"{low}-{high}");
+    }
 
     private static string Figure(double[] sorted, double at)
     {
