@@ -3,6 +3,7 @@ using GameCore.Analytics;
 using GameCore.CameraControllers;
 using GameCore.Cargo;
 using GameCore.Save;
+using GameCore.Stations.Effects;
 using GameCore.Player;
 using GameCore.RailroadEvents;
 using GameCore.UI;
@@ -52,6 +53,7 @@ public static class LevelSceneBuilder
         game.AddComponent<SettingsSaveData>();
         game.AddComponent<VibrationManager>();
         SceneAudio.Build(scene);
+        StationEffects.Build(scene);
         game.AddComponent<PlayerWallet>();
         // The level's one pooler: the units of every cargo kind and the HUD's coin icons are pooled here.
         var pooler = game.AddComponent<ObjectPooler>();
