@@ -57,7 +57,10 @@ public class SettingsAudioVibrationTests
     public void Effects_play_on_the_scene_audio_sources_only_while_switched_on_and_the_background_stays_stopped(bool effectsOn)
     {
         using var game = new TestGame(frameSeconds: 0.1);
-        Store(game).SetInt("AudioEffectsSettings", effectsOn ? 1 : 0);
+        var store = Store(game);
+        store.SetInt("AudioEffectsSettings", effectsOn ? 1 : 0);
+        // The music turned right down: the background stays stopped whatever the effects' switch says.
+        store.SetInt("MusicVolume", 0);
         game.World.Services.Register(Sounds);
         var device = (SilentAudioDevice)game.World.Services.Require<IAudioDevice>();
         game.Add<SettingsSaveData>("Settings");
@@ -83,6 +86,42 @@ public class SettingsAudioVibrationTests
         Assert.Equal(effectsOn, audio._loadCargoInWagonAudioSource!.IsPlaying);
         game.Frames(1);
         Assert.False(background.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(null, 0.5f)]
+    [InlineData(100, 1f)]
+    [InlineData(30, 0.3f)]
+    [InlineData(250, 1f)]
+    [InlineData(0, 0f)]
+    [InlineData(-5, 0f)]
+    public void The_music_loops_at_the_players_volume_and_a_volume_of_zero_keeps_it_stopped(int? stored, float volume)
+    {
+        using var game = new TestGame(frameSeconds: 0.1);
+        var store = Store(game);
+        if (stored is { } percent)
+        {
+            store.SetInt("MusicVolume", percent);
+        }
+
+        game.World.Services.Register(Sounds);
+        var device = (SilentAudioDevice)game.World.Services.Require<IAudioDevice>();
+        var settings = game.Add<SettingsSaveData>("Settings");
+        var background = SceneAudio.Build(game.Scene)._backgroundAudioSource!;
+
+        // Ten seconds: longer than the loop, which goes on without being asked again.
+        game.Frames(100);
+
+        Assert.Equal((volume > 0, volume > 0 ? 1 : 0), (background.IsPlaying, device.CountPlayed("BackgroundLoop")));
+        Assert.Equal(volume * SoundMix.Music, background.Volume, 3);
+
+        settings.SetMusicVolume(0f);
+        game.Frames(1);
+        Assert.False(background.IsPlaying);
+        settings.SetMusicVolume(0.8f);
+        game.Frames(1);
+        Assert.True(background.IsPlaying);
+        Assert.Equal(80, store.GetInt("MusicVolume", -1));
     }
 
     [Fact]
