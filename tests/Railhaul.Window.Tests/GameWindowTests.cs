@@ -55,6 +55,19 @@ public sealed class GameWindowTests : IDisposable
         Assert.Equal(string.Empty, result.StdOut.Trim());
     }
 
+    [WindowFact]
+    public void Without_its_icon_file_the_window_still_opens_and_one_warning_names_the_icon()
+    {
+        var content = Path.Combine(_temp.FullName, "content");
+        CopyFolder(Path.Combine(Path.GetDirectoryName(GameProcess.ProgramPath)!, "content"), content);
+        File.Delete(Path.Combine(content, "ui", "window_icon.png"));
+
+        var result = GameProcess.Run(new[] { "--frames", "5", "--content-dir", content, "--data-dir", Path.Combine(_temp.FullName, "data") });
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Single(result.StdErr.Split('\n'), l => l.Contains("window_icon.png", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void An_unknown_option_prints_the_usage_and_exits_2()
     {
