@@ -54,7 +54,8 @@ public static class StationGalleryScene
         }
 
         var sun = scene.CreateObject("Sun");
-        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.95f, 0f);
+        // From over the camera's shoulder: the models face the camera here, not the rails.
+        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f + MathF.PI, 0.95f, 0f);
         sun.AddComponent<DirectionalLight>();
         var ground = scene.CreateObject("Ground");
         ground.Transform.LocalScale = new Vector3(400f, 1f, 400f);
@@ -72,7 +73,7 @@ public static class StationGalleryScene
         {
             var (kind, at) = cells[i];
             var plot = scene.CreateObject(kind is null ? "Site" : $"{kind} {at}");
-            plot.Transform.Position = new Vector3(((i % columns) - ((columns - 1) / 2f)) * -PlotWidth, 0f, (i / columns) * PlotDepth);
+            plot.Transform.Position = new Vector3(((i % columns) - ((columns - 1) / 2f)) * PlotWidth, 0f, (i / columns) * PlotDepth);
             if (kind is { } k)
             {
                 StationModels.Build(plot.Transform, k, at);
@@ -88,7 +89,7 @@ public static class StationGalleryScene
         var middle = new Vector3(0f, 0f, (rows - 1) * PlotDepth / 2f);
         var camera = scene.CreateObject("Main Camera");
         camera.AddComponent<Camera>().FieldOfView = 45f;
-        camera.Transform.Position = middle + new Vector3(0f, 24f + (rows * 4f), 36f + (rows * 5f));
+        camera.Transform.Position = middle + new Vector3(0f, 24f + (rows * 6f), 38f + (rows * 8f));
         camera.Transform.LookAt(middle + new Vector3(0f, 2f, 0f));
 
         var effects = StationEffects.Build(scene);

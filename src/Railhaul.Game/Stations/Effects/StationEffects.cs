@@ -46,7 +46,7 @@ public sealed class StationEffects : Singleton<StationEffects>
     [SerializeField]
     internal PieceBurst? _sparkles;
 
-    public static BurstStyle ConfettiStyle { get; } = new("Confetti", 48, 32, Mesh.Box, new Vector3(0.4f, 0.06f, 0.26f), ConfettiColours)
+    public static BurstStyle ConfettiStyle { get; } = new("Confetti", 48, 32, Mesh.Box, new Vector3(0.55f, 0.08f, 0.35f), ConfettiColours)
     {
         UpSpeed = new Vector2(6f, 11f),
         OutSpeed = new Vector2(2f, 6f),

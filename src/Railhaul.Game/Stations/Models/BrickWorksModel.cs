@@ -35,5 +35,21 @@ internal static class BrickWorksModel
             Mesh(parent, "SecondChimney", second, p.Brick);
             House(parent, new Vector3(-4.2f, 0, 1.2f), new Vector3(2f, 2f, 2.2f), p.Brick, p.RoofGrey, 0.8f);
         }
+
+        if (level >= 3)
+        {
+            // Pallets of finished bricks waiting in front of the hall, and a stripe round the big chimney.
+            for (var i = 0; i < 3; i++)
+            {
+                var pallet = new Vector3(-2.4f + (i * 1.5f), 0, 2.6f);
+                Box(parent, p.Wood, pallet + new Vector3(0, 0.08f, 0), new Vector3(1.2f, 0.16f, 1f));
+                Box(parent, p.Brick, pallet + new Vector3(0, 0.46f, 0), new Vector3(1f, 0.6f, 0.8f));
+                Box(parent, p.Brick, pallet + new Vector3(0, 0.96f, 0), new Vector3(0.7f, 0.4f, 0.6f), new Vector3(0, 12f * (i - 1), 0));
+            }
+
+            var band = new CargoMeshBuilder();
+            band.AddCylinder(new Vector3(3.4f, 7.4f, -1.6f), Quaternion.Identity, 0.6f, 0.5f, 14);
+            Mesh(parent, "ChimneyBand", band, p.Cream);
+        }
     }
 }

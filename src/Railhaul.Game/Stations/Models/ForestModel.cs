@@ -54,6 +54,29 @@ internal static class ForestModel
             pile.AddCylinder(c, along, 0.22f, 2.4f, 10);
         }
 
+        if (level >= 3)
+        {
+            // A second pile by the rails and a lookout tower over the trees.
+            foreach (var c in new[] { new Vector3(-4.6f, 0.22f, 2.4f), new Vector3(-4.6f, 0.22f, 2.86f), new Vector3(-4.6f, 0.6f, 2.63f) })
+            {
+                pile.AddCylinder(c, along, 0.22f, 2.4f, 10);
+            }
+
+            var tower = new Vector3(5.6f, 0, -1.4f);
+            foreach (var (x, z) in new[] { (-0.7f, -0.7f), (0.7f, -0.7f), (-0.7f, 0.7f), (0.7f, 0.7f) })
+            {
+                Box(parent, p.LogWall, tower + new Vector3(x, 3f, z), new Vector3(0.22f, 6f, 0.22f));
+            }
+
+            Box(parent, p.Wood, tower + new Vector3(0, 6f, 0), new Vector3(2f, 0.16f, 2f));
+            Box(parent, p.LogWall, tower + new Vector3(0, 6.45f, 0.95f), new Vector3(2f, 0.7f, 0.1f));
+            var cap = new CargoMeshBuilder();
+            cap.AddGable(tower + new Vector3(0, 7.4f, 0), Quaternion.Identity, 2.4f, 2.4f, 1f);
+            Mesh(parent, "LookoutRoof", cap, p.RoofGreen);
+            Box(parent, p.LogWall, tower + new Vector3(-0.8f, 6.9f, -0.8f), new Vector3(0.14f, 1f, 0.14f));
+            Box(parent, p.LogWall, tower + new Vector3(0.8f, 6.9f, -0.8f), new Vector3(0.14f, 1f, 0.14f));
+        }
+
         Mesh(parent, "LogPile", pile, p.LogWall);
     }
 }

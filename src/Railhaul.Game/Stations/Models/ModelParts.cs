@@ -17,6 +17,14 @@ internal static class ModelParts
         Mesh(parent, "Roof", gable, roof);
     }
 
+    /// <summary>A lamp post standing on <paramref name="foot"/>, its head lit.</summary>
+    public static void Lamp(Transform parent, Vector3 foot, StationPalette p)
+    {
+        Box(parent, p.Post, foot + new Vector3(0, 1.2f, 0), new Vector3(0.1f, 2.4f, 0.1f));
+        Box(parent, p.Post, foot + new Vector3(0, 2.45f, 0), new Vector3(0.42f, 0.1f, 0.42f));
+        Box(parent, p.Lamp, foot + new Vector3(0, 2.3f, 0), new Vector3(0.3f, 0.26f, 0.3f));
+    }
+
     public static void Box(Transform parent, Material material, Vector3 at, Vector3 size, Vector3? euler = null) =>
         Part(parent, "Box", Railhaul.Engine.Rendering.Mesh.Box, material, at, size, euler);
 

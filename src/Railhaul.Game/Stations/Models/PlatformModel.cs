@@ -48,5 +48,17 @@ internal static class PlatformModel
             Box(parent, p.Post, tower + new Vector3(0, 4.9f, 1.12f), new Vector3(1.3f, 1.3f, 0.05f));
             Box(parent, p.PlatformEdge, tower + new Vector3(0, 4.9f, 1.15f), new Vector3(1.05f, 1.05f, 0.04f));
         }
+
+        if (level >= 3)
+        {
+            // A waiting-room wing on the other side of the hall, and lamps along the platform's edge.
+            var wing = building + new Vector3(-5.3f, 0, 0.3f);
+            House(parent, wing, new Vector3(3.2f, 2.6f, 3.4f), p.Cream, p.RoofRed, 1.2f);
+            Box(parent, p.Window, wing + new Vector3(0, 1.5f, 1.72f), new Vector3(1.8f, 0.9f, 0.05f));
+            for (var i = 0; i < 4; i++)
+            {
+                Lamp(parent, new Vector3(-6f + (i * 4f), StationModels.PlatformHeight, platformFront - 0.7f), p);
+            }
+        }
     }
 }

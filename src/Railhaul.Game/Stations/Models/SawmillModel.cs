@@ -47,5 +47,32 @@ internal static class SawmillModel
             House(parent, new Vector3(4f, 0, -2f), new Vector3(2.6f, 2.6f, 2.6f), p.Cream, p.RoofGrey, 1.2f);
             Box(parent, p.Door, new Vector3(4f, 0.9f, -0.68f), new Vector3(0.8f, 1.8f, 0.05f));
         }
+
+        if (level >= 3)
+        {
+            // A water tower for the steam engine and a stack of logs waiting for the saw.
+            var tower = new Vector3(-6f, 0, -1.2f);
+            foreach (var (x, z) in new[] { (-0.7f, -0.7f), (0.7f, -0.7f), (-0.7f, 0.7f), (0.7f, 0.7f) })
+            {
+                Box(parent, p.Post, tower + new Vector3(x, 1.8f, z), new Vector3(0.16f, 3.6f, 0.16f));
+            }
+
+            var tank = new CargoMeshBuilder();
+            tank.AddCylinder(tower + new Vector3(0, 4.4f, 0), Quaternion.Identity, 1.1f, 1.8f, 12);
+            Mesh(parent, "WaterTank", tank, p.Wood);
+            var lid = new CargoMeshBuilder();
+            lid.AddCone(tower + new Vector3(0, 5.3f, 0), Quaternion.Identity, 1.25f, 0.8f, 12);
+            Mesh(parent, "WaterTankRoof", lid, p.RoofRed);
+            var logs = new CargoMeshBuilder();
+            var along = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+            for (var i = 0; i < 3; i++)
+            {
+                logs.AddCylinder(new Vector3(-6.4f + (i * 0.5f), 0.24f, 2.2f), along, 0.24f, 2.2f, 10);
+            }
+
+            logs.AddCylinder(new Vector3(-6.15f, 0.66f, 2.2f), along, 0.24f, 2.2f, 10);
+            logs.AddCylinder(new Vector3(-5.65f, 0.66f, 2.2f), along, 0.24f, 2.2f, 10);
+            Mesh(parent, "WaitingLogs", logs, p.LogWall);
+        }
     }
 }

@@ -47,6 +47,7 @@ public sealed class StationPalette
         Fence = new("Fence", fence);
         Stripe = new("Stripe", stripe);
         string[] wallNames = { "WallPeach", "WallMint", "WallSky", "WallLemon" };
+        Lamp = new("LampLight", Color.Lerp(platformEdge, Color.White, 0.6f)) { Unlit = true };
         Walls = walls.Select((c, i) => new Material(i < wallNames.Length ? wallNames[i] : "Wall" + i, c)).ToArray();
         Roofs = new[] { RoofRed, RoofBlue, RoofGreen, RoofGrey };
     }
@@ -107,6 +108,9 @@ public sealed class StationPalette
     public Material Fence { get; }
 
     public Material Stripe { get; }
+
+    /// <summary>A lit lamp head: the platform edge's yellow, lighter, drawn without shade.</summary>
+    public Material Lamp { get; }
 
     /// <summary>The house walls of a town, taken in turn.</summary>
     public IReadOnlyList<Material> Walls { get; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameCore.Cargo;
 using Railhaul.Engine.Scenes;
 using static GameCore.Stations.Models.ModelParts;
 
@@ -21,6 +22,25 @@ internal static class TownModel
         if (level >= 2)
         {
             houses.AddRange(new[] { new Vector3(-3.8f, 0, -3.4f), new Vector3(3.6f, 0, -3.6f), new Vector3(0.2f, 0, -4.2f) });
+        }
+
+        if (level >= 3)
+        {
+            var spire = new CargoMeshBuilder();
+            spire.AddCone(hall + new Vector3(0, 6.6f, -0.2f), Quaternion.Identity, 0.55f, 2.6f, 8);
+            Mesh(parent, "Spire", spire, p.RoofGrey);
+            var fountain = new CargoMeshBuilder();
+            fountain.AddCylinder(new Vector3(0, 0.25f, 2f), Quaternion.Identity, 1.1f, 0.5f, 12);
+            fountain.AddCylinder(new Vector3(0, 0.8f, 2f), Quaternion.Identity, 0.18f, 1.1f, 8);
+            Mesh(parent, "Fountain", fountain, p.Concrete);
+            var water = new CargoMeshBuilder();
+            water.AddCylinder(new Vector3(0, 0.46f, 2f), Quaternion.Identity, 0.95f, 0.1f, 12);
+            Mesh(parent, "FountainWater", water, p.Window);
+            foreach (var x in new[] { -3.6f, 3.6f })
+            {
+                Box(parent, p.Bark, new Vector3(x, 0.6f, 2.2f), new Vector3(0.2f, 1.2f, 0.2f));
+                Part(parent, "Crown", Railhaul.Engine.Rendering.Mesh.Sphere, p.PineLight, new Vector3(x, 1.7f, 2.2f), new Vector3(1.4f, 1.5f, 1.4f));
+            }
         }
 
         for (var i = 0; i < houses.Count; i++)
