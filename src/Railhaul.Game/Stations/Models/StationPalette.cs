@@ -13,7 +13,7 @@ public sealed class StationPalette
         Color cream, Color roofRed, Color roofGrey, Color roofGreen, Color roofBlue, Color concrete, Color platformEdge,
         Color post, Color window, Color door, Color logWall, Color bark, Color pine, Color pineLight, Color wood,
         Color steel, Color rock, Color rockDark, Color gravel, Color yellow, Color brick, Color soot, Color dirt,
-        Color fence, Color stripe, IReadOnlyList<Color> walls)
+        Color fence, Color stripe, IReadOnlyList<Color> walls, Color? lamp = null)
     {
         ArgumentNullException.ThrowIfNull(walls);
         if (walls.Count == 0)
@@ -47,7 +47,7 @@ public sealed class StationPalette
         Fence = new("Fence", fence);
         Stripe = new("Stripe", stripe);
         string[] wallNames = { "WallPeach", "WallMint", "WallSky", "WallLemon" };
-        Lamp = new("LampLight", Color.Lerp(platformEdge, Color.White, 0.6f)) { Unlit = true };
+        Lamp = new("LampLight", lamp ?? Color.Lerp(platformEdge, Color.White, 0.6f)) { Unlit = true };
         Walls = walls.Select((c, i) => new Material(i < wallNames.Length ? wallNames[i] : "Wall" + i, c)).ToArray();
         Roofs = new[] { RoofRed, RoofBlue, RoofGreen, RoofGrey };
     }
@@ -109,7 +109,7 @@ public sealed class StationPalette
 
     public Material Stripe { get; }
 
-    /// <summary>A lit lamp head: the platform edge's yellow, lighter, drawn without shade.</summary>
+    /// <summary>A lit lamp head, drawn without shade: by default the platform edge's yellow, lighter.</summary>
     public Material Lamp { get; }
 
     /// <summary>The house walls of a town, taken in turn.</summary>
@@ -130,7 +130,7 @@ public sealed class StationPalette
             T(Cream), T(RoofRed), T(RoofGrey), T(RoofGreen), T(RoofBlue), T(Concrete), T(PlatformEdge),
             T(Post), T(Window), T(Door), T(LogWall), T(Bark), T(Pine), T(PineLight), T(Wood),
             T(Steel), T(Rock), T(RockDark), T(Gravel), T(Yellow), T(Brick), T(Soot), T(Dirt),
-            T(Fence), T(Stripe), Walls.Select(T).ToArray());
+            T(Fence), T(Stripe), Walls.Select(T).ToArray(), T(Lamp));
     }
 
     private static Color H(string hex) => Color.FromHex(hex);
