@@ -68,7 +68,7 @@ public sealed class StationEffects : Singleton<StationEffects>
         Ring = true,
     };
 
-    public static BurstStyle CoinStyle { get; } = new("Coins", 24, 5, Mesh.Cylinder, new Vector3(0.6f, 0.1f, 0.6f), CoinColours)
+    public static BurstStyle CoinStyle { get; } = new("Coins", 24, 5, Mesh.Cylinder, new Vector3(0.8f, 0.12f, 0.8f), CoinColours)
     {
         UpSpeed = new Vector2(4.5f, 6.5f),
         OutSpeed = new Vector2(0.6f, 1.6f),
