@@ -56,7 +56,7 @@ public sealed class GameWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Without_its_icon_file_the_window_still_opens_and_one_warning_names_the_icon()
+    public void Without_its_icon_file_the_window_still_opens_and_one_warning_names_the_icon_beside_at_most_one_for_the_sound_card()
     {
         var content = Path.Combine(_temp.FullName, "content");
         CopyFolder(Path.Combine(Path.GetDirectoryName(GameProcess.ProgramPath)!, "content"), content);
@@ -65,7 +65,11 @@ public sealed class GameWindowTests : IDisposable
         var result = GameProcess.Run(new[] { "--frames", "5", "--content-dir", content, "--data-dir", Path.Combine(_temp.FullName, "data") });
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        Assert.Single(result.StdErr.Split('\n'), l => l.Contains("window_icon.png", StringComparison.Ordinal));
+        var lines = result.StdErr.Split('\n');
+        Assert.Single(lines, l => l.Contains("window_icon.png", StringComparison.Ordinal));
+
+        // The music starts on the first frame; a machine without a sound card still hears of it once.
+        Assert.True(lines.Count(l => l.Contains("audio device", StringComparison.Ordinal)) <= 1, result.ToString());
     }
 
     [Fact]
