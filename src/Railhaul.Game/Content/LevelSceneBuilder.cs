@@ -4,6 +4,7 @@ using GameCore.CameraControllers;
 using GameCore.Cargo;
 using GameCore.Save;
 using GameCore.Stations.Effects;
+using GameCore.Stations.Models;
 using GameCore.Player;
 using GameCore.RailroadEvents;
 using GameCore.UI;
@@ -76,7 +77,7 @@ public static class LevelSceneBuilder
             manager._playerLevelsSO = level.Upgrades;
             manager._rewardForLevel = level.Reward;
             game.AddComponent<LevelTimer>();
-            manager._mainStation = StationSceneBuilder.Build(scene, level, splines, templates);
+            manager._mainStation = StationSceneBuilder.Build(scene, level, splines, templates, StationPalette.ForTheme(level.Theme));
             BuildAdsAndAnalytics(scene);
         }
         else

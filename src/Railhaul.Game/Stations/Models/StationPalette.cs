@@ -1,3 +1,4 @@
+using GameCore.Content;
 using Railhaul.Engine.Rendering;
 
 namespace GameCore.Stations.Models;
@@ -51,6 +52,8 @@ public sealed class StationPalette
         Walls = walls.Select((c, i) => new Material(i < wallNames.Length ? wallNames[i] : "Wall" + i, c)).ToArray();
         Roofs = new[] { RoofRed, RoofBlue, RoofGreen, RoofGrey };
     }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<SceneryThemeKind, StationPalette> Themed = new();
 
     /// <summary>The game's own colours.</summary>
     public static StationPalette Default { get; } = new(
@@ -117,6 +120,19 @@ public sealed class StationPalette
 
     /// <summary>The roofs of a town's houses, taken in turn.</summary>
     public IReadOnlyList<Material> Roofs { get; }
+
+    /// <summary>
+    /// The palette of a level's theme: the game's own, or a copy tinted a little towards the theme's light and
+    /// land (snow whitens the buildings, the desert bleaches them, an evening warms them). Made once per theme.
+    /// </summary>
+    public static StationPalette ForTheme(SceneryThemeKind theme) => Themed.GetOrAdd(theme, static kind => kind switch
+    {
+        SceneryThemeKind.Snow => Default.Tinted(Color.FromHex("#F4F8FC"), 0.12f),
+        SceneryThemeKind.Desert => Default.Tinted(Color.FromHex("#E8C89A"), 0.15f),
+        SceneryThemeKind.Evening => Default.Tinted(Color.FromHex("#F2A66B"), 0.05f),
+        SceneryThemeKind.Autumn => Default.Tinted(Color.FromHex("#D9A05B"), 0.06f),
+        _ => Default,
+    });
 
     /// <summary>
     /// A copy whose every colour is moved <paramref name="amount"/> (0..1) of the way towards <paramref name="tint"/>:
