@@ -125,6 +125,28 @@ public class SettingsAudioVibrationTests
     }
 
     [Fact]
+    public void The_music_steps_back_while_the_victory_fanfare_plays_and_comes_back_after_it()
+    {
+        using var game = new TestGame(frameSeconds: 0.1);
+        Store(game);
+        game.World.Services.Register(Sounds);
+        game.Add<SettingsSaveData>("Settings");
+        var audio = SceneAudio.Build(game.Scene);
+        var background = audio._backgroundAudioSource!;
+        game.Frames(1);
+        var full = background.Volume;
+
+        audio.PlayVictoryAudioSource();
+        game.Frames(1);
+        Assert.Equal(full * SoundMix.MusicUnderFanfare, background.Volume, 3);
+
+        // The fanfare lasts 2.2 seconds.
+        game.Frames(25);
+        Assert.Equal(full, background.Volume, 3);
+        Assert.True(background.IsPlaying);
+    }
+
+    [Fact]
     public void Loading_a_unit_while_the_pop_still_sounds_restarts_it_from_the_beginning()
     {
         using var game = new TestGame(frameSeconds: 0.1);

@@ -46,7 +46,10 @@ public sealed class AudioManager : Singleton<AudioManager>
     /// <summary>Stops the given source.</summary>
     public void BackgroundMusicController(AudioSource? source) => source?.Stop();
 
-    /// <summary>Plays the music at the player's volume, or stops it when the volume is 0.</summary>
+    /// <summary>
+    /// Plays the music at the player's volume, or stops it when the volume is 0; while the victory fanfare
+    /// sounds the music steps back to <see cref="SoundMix.MusicUnderFanfare"/> of it.
+    /// </summary>
     public void UpdateMusic(AudioSource? source)
     {
         if (source is null)
@@ -55,7 +58,8 @@ public sealed class AudioManager : Singleton<AudioManager>
         }
 
         var volume = SettingsSaveData.HasInstance ? SettingsSaveData.Instance.MusicVolume : 0f;
-        source.Volume = volume * SoundMix.Music;
+        var duck = _victoryAudioSource is { IsPlaying: true } ? SoundMix.MusicUnderFanfare : 1f;
+        source.Volume = volume * SoundMix.Music * duck;
         if (volume <= 0f)
         {
             BackgroundMusicController(source);

@@ -10,7 +10,8 @@ namespace Templates.Audio;
 /// LevelUpChime     0.70  0.23      a station rose a level: a reward, heard over the train and the pops
 /// UpgradeTap       0.80  0.16      a press in the upgrade menu: answers the finger, softer than a reward
 /// CargoLoadPop     0.50  0.13      one unit in or out of a wagon: plays many times a second at a station, so it sits lowest of the effects
-/// BackgroundLoop   0.35  0.12      the music at the player's full music volume (0.06 at the default half): a bed under every effect
+/// BackgroundLoop   0.35  0.12      the music at the player's full music volume (0.06 at the default half): a bed under every effect;
+///                                   a quarter of that while the fanfare plays, so the win is heard clearly
 /// </code>
 /// </summary>
 public static class SoundMix
@@ -22,4 +23,7 @@ public static class SoundMix
 
     /// <summary>The music's gain at the player's full music volume.</summary>
     public const float Music = 0.35f;
+
+    /// <summary>The share of its volume the music keeps while the victory fanfare plays.</summary>
+    public const float MusicUnderFanfare = 0.25f;
 }
