@@ -128,10 +128,7 @@ public class SettingsAudioVibrationTests
     public void The_music_steps_back_while_the_victory_fanfare_plays_and_comes_back_after_it()
     {
         using var game = new TestGame(frameSeconds: 0.1);
-        Store(game);
-        game.World.Services.Register(Sounds);
-        game.Add<SettingsSaveData>("Settings");
-        var audio = SceneAudio.Build(game.Scene);
+        var audio = Audio(game);
         var background = audio._backgroundAudioSource!;
         game.Frames(1);
         var full = background.Volume;
@@ -150,10 +147,7 @@ public class SettingsAudioVibrationTests
     public void Loading_a_unit_while_the_pop_still_sounds_restarts_it_from_the_beginning()
     {
         using var game = new TestGame(frameSeconds: 0.1);
-        Store(game);
-        game.World.Services.Register(Sounds);
-        game.Add<SettingsSaveData>("Settings");
-        var audio = SceneAudio.Build(game.Scene);
+        var audio = Audio(game);
         var pop = audio._loadCargoInWagonAudioSource!;
         Assert.InRange(Sounds.CargoLoadPop.Duration, 0.11, 0.19);
 
@@ -197,6 +191,15 @@ public class SettingsAudioVibrationTests
         Assert.Equal(10 * n, game.Count(LogLevel.Information, "Vibration: Micro"));
         Assert.Equal(n, game.Count(LogLevel.Information, "Vibration: Pop"));
         Assert.Equal(n, game.Count(LogLevel.Information, "Vibration: Peek"));
+    }
+
+    // A scene's audio with the shared sounds, its settings in a fresh preference store.
+    private static AudioManager Audio(TestGame game)
+    {
+        Store(game);
+        game.World.Services.Register(Sounds);
+        game.Add<SettingsSaveData>("Settings");
+        return SceneAudio.Build(game.Scene);
     }
 
     private static MemoryPreferenceStore Store(TestGame game)
