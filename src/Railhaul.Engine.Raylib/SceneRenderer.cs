@@ -10,10 +10,11 @@ using RL = Raylib_cs.Raylib;
 namespace Railhaul.Engine.Raylib;
 
 /// <summary>
-/// Draws the 3D pass: the sky dome, then every active enabled <see cref="MeshRenderer"/> seen by the main
-/// camera, lit by the first <see cref="DirectionalLight"/> and the <see cref="RenderSettings"/>. Renderers
-/// that share a mesh and a material form one batch, drawn with instancing; opaque batches go first, then
-/// translucent ones without depth writes. Nothing here allocates once the batches have grown.
+/// Draws the 3D pass: the sky dome, then every active enabled <see cref="MeshRenderer"/> whose bounds the
+/// main camera's frustum touches, lit by the first <see cref="DirectionalLight"/> and the
+/// <see cref="RenderSettings"/>. Renderers come from the world's live lists, not a walk of every component.
+/// Visible renderers that share a mesh and a material form one batch, drawn with instancing; opaque batches
+/// go first, then translucent ones without depth writes. Nothing here allocates once the batches have grown.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -33,8 +34,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Texture2D _white;
     private readonly Dictionary<(EngineMesh, EngineMaterial), Batch> _batchIndex = new();
     private readonly List<Batch> _batches = new();
-    private readonly List<MeshRenderer> _renderers = new();
-    private readonly List<DirectionalLight> _lights = new();
     private readonly RenderSettings _fallbackSettings = new();
 
     public SceneRenderer(string contentRoot)
@@ -59,6 +58,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Draw shared mesh-and-material renderers with one instanced call (off: one call each, for comparison).</summary>
     public bool Instancing { get; set; } = true;
+
+    /// <summary>Leave out renderers wholly outside the camera's view (off: draw every one, for comparison).</summary>
+    public bool Culling { get; set; } = true;
+
+    /// <summary>Renderers left out of the last frame as outside the view.</summary>
+    public int ObjectsCulled { get; private set; }
 
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -100,7 +105,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lit.SetFrame(settings, eye, lightDir, lightColor);
         _instanced.SetFrame(settings, eye, lightDir, lightColor);
 
-        Gather(world);
+        Gather(world, ViewFrustum.Of(camera, screen.Aspect, eye));
         DrawBatches(opaque: true);
         Rlgl.DisableDepthMask();
         DrawBatches(opaque: false);
@@ -128,16 +133,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private Vector3 LightDirection(World world, out Vector3 color)
     {
-        _lights.Clear();
-        world.FindObjectsOfType(_lights);
-        foreach (var light in _lights)
+        var lights = world.Live<DirectionalLight>();
+        if (lights.Count > 0)
         {
-            if (light.Enabled)
-            {
-                var c = light.Color;
-                color = new Vector3(c.R, c.G, c.B) * light.Intensity;
-                return Vector3.Normalize(light.Transform.Forward);
-            }
+            var light = lights[0];
+            var c = light.Color;
+            color = new Vector3(c.R, c.G, c.B) * light.Intensity;
+            return Vector3.Normalize(light.Transform.Forward);
         }
 
         // No sun in the scene: a soft light from above and behind the viewer's usual side.
@@ -169,19 +171,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    private void Gather(World world)
+    private void Gather(World world, in ViewFrustum frustum)
     {
         foreach (var b in _batches)
         {
             b.Count = 0;
         }
 
-        _renderers.Clear();
-        world.FindObjectsOfType(_renderers);
-        foreach (var r in _renderers)
+        ObjectsCulled = 0;
+        foreach (var r in world.Live<MeshRenderer>())
         {
-            if (!r.Enabled || r.Mesh is null || r.Material is null)
+            if (r.Mesh is null || r.Material is null)
             {
+                continue;
+            }
+
+            var model = r.Transform.LocalToWorldMatrix;
+            if (Culling && !frustum.Intersects(r.Mesh, model))
+            {
+                ObjectsCulled++;
                 continue;
             }
 
@@ -194,7 +202,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             // raylib takes matrices in its column-vector layout: the transpose of System.Numerics'.
-            batch.Add(Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
+            batch.Add(Matrix4x4.Transpose(model));
         }
     }
 
