@@ -32,6 +32,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly int _skyLightDir;
     private readonly Raylib_cs.Material _material;
     private readonly Texture2D _white;
+    private static readonly Comparison<Batch> SmallFirst = static (a, b) =>
+    {
+        // Ties keep the order the batches were made in, so that touching surfaces do not swap from frame to frame.
+        var c = a.Reach.CompareTo(b.Reach);
+        return c != 0 ? c : a.Order.CompareTo(b.Order);
+    };
+
     private readonly Dictionary<(EngineMesh, EngineMaterial), Batch> _batchIndex = new();
     private readonly List<Batch> _batches = new();
     private readonly RenderSettings _fallbackSettings = new();
@@ -101,12 +108,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
 
         var lightDir = LightDirection(world, out var lightColor);
-        DrawSky(settings, eye, lightDir, camera.FarClip);
         _lit.SetFrame(settings, eye, lightDir, lightColor);
         _instanced.SetFrame(settings, eye, lightDir, lightColor);
 
+        // Opaque batches of small things first and the big ones (the ground) last, and the sky after them, so
+        // that a software rasteriser's depth test throws away the hidden pixels before they are shaded.
         Gather(world, ViewFrustum.Of(camera, screen.Aspect, eye));
+        _batches.Sort(SmallFirst);
         DrawBatches(opaque: true);
+        DrawSky(settings, eye, lightDir, camera.FarClip);
         Rlgl.DisableDepthMask();
         DrawBatches(opaque: false);
         Rlgl.EnableDepthMask();
@@ -158,7 +168,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RL.SetShaderValue(_sky, _skyHorizon, horizon, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_sky, _skyLightDir, lightDir, ShaderUniformDataType.Vec3);
 
-        var model = Matrix4x4.CreateScale(farClip * 0.5f) * Matrix4x4.CreateTranslation(eye);
+        // A dome of nine tenths of the far distance: inside the far plane, behind everything drawn before it.
+        var model = Matrix4x4.CreateScale(farClip * 1.8f) * Matrix4x4.CreateTranslation(eye);
         var material = _material;
         material.Shader = _sky;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
@@ -187,7 +198,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             var model = r.Transform.LocalToWorldMatrix;
-            if (Culling && !frustum.Intersects(r.Mesh, model))
+            var (center, radius) = ViewFrustum.WorldSphere(r.Mesh, model);
+            if (Culling && !frustum.Intersects(center, radius))
             {
                 ObjectsCulled++;
                 continue;
@@ -196,13 +208,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var key = (r.Mesh, r.Material);
             if (!_batchIndex.TryGetValue(key, out var batch))
             {
-                batch = new Batch(r.Mesh, r.Material);
+                batch = new Batch(r.Mesh, r.Material, _batchIndex.Count);
                 _batchIndex.Add(key, batch);
                 _batches.Add(batch);
             }
 
             // raylib takes matrices in its column-vector layout: the transpose of System.Numerics'.
-            batch.Add(Matrix4x4.Transpose(model));
+            batch.Add(Matrix4x4.Transpose(model), radius);
         }
     }
 
@@ -248,11 +260,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The renderers of one mesh and material this frame, as raylib-layout model matrices.</summary>
     private sealed class Batch
     {
-        public Batch(EngineMesh mesh, EngineMaterial material)
+        public Batch(EngineMesh mesh, EngineMaterial material, int order)
         {
             Mesh = mesh;
             Material = material;
+            Order = order;
         }
+
+        /// <summary>Batches in the order they were first seen.</summary>
+        public int Order { get; }
 
         public EngineMesh Mesh { get; }
 
@@ -262,8 +278,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         public int Count { get; set; }
 
-        public void Add(in Matrix4x4 m)
+        /// <summary>The largest bounding radius of this frame's instances.</summary>
+        public float Reach { get; set; }
+
+        public void Add(in Matrix4x4 m, float radius)
         {
+            Reach = Count == 0 ? radius : MathF.Max(Reach, radius);
             if (Count == Transforms.Length)
             {
                 var grown = new Matrix4x4[Transforms.Length * 2];

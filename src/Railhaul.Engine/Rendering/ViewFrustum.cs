@@ -67,11 +67,18 @@ public readonly struct ViewFrustum
     /// <summary>Whether a mesh drawn with the model matrix <paramref name="localToWorld"/> may be seen.</summary>
     public bool Intersects(Mesh mesh, in Matrix4x4 localToWorld)
     {
+        var (center, radius) = WorldSphere(mesh, localToWorld);
+        return Intersects(center, radius);
+    }
+
+    /// <summary>The mesh's bounding sphere moved, turned and scaled (by its largest axis) with the model matrix.</summary>
+    public static (Vector3 Center, float Radius) WorldSphere(Mesh mesh, in Matrix4x4 localToWorld)
+    {
         ArgumentNullException.ThrowIfNull(mesh);
         var (center, radius) = mesh.BoundingSphere;
         var scale = MathF.Sqrt(MathF.Max(
             MathF.Max(new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).LengthSquared(), new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).LengthSquared()),
             new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).LengthSquared()));
-        return Intersects(Vector3.Transform(center, localToWorld), radius * scale);
+        return (Vector3.Transform(center, localToWorld), radius * scale);
     }
 }

@@ -44,6 +44,12 @@ public sealed class UiSystem : IWorldSystem
     /// <summary>This frame's graphics in draw order, as of the last layout pass.</summary>
     public IReadOnlyList<UiDrawItem> DrawItems => _items;
 
+    /// <summary>
+    /// Where the screen-space canvases' graphics begin in <see cref="DrawItems"/>: the world-space panels'
+    /// come before it, those of the screen after.
+    /// </summary>
+    public int FirstScreenSpaceItem { get; private set; }
+
     /// <summary>The interactable element under the pointer, as of the last input pass.</summary>
     public Selectable? Hovered { get; private set; }
 
@@ -109,12 +115,23 @@ public sealed class UiSystem : IWorldSystem
         }
 
         _passes.Sort(DrawOrder);
+        FirstScreenSpaceItem = -1;
         foreach (var pass in _passes)
         {
+            if (FirstScreenSpaceItem < 0 && pass.Canvas.RenderMode == CanvasRenderMode.ScreenSpace)
+            {
+                FirstScreenSpaceItem = _items.Count;
+            }
+
             pass.Canvas.IsVisible = true;
             _visible.Add(pass.Canvas);
             var state = new GroupState(1f, true, true, false, default);
             Visit(pass.Canvas.GameObject, pass.Root, new Vector2(pass.Scale), pass.Offset, state, null, isRoot: true);
+        }
+
+        if (FirstScreenSpaceItem < 0)
+        {
+            FirstScreenSpaceItem = _items.Count;
         }
     }
 
