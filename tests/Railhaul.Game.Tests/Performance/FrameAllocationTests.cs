@@ -1,5 +1,7 @@
 using Railhaul.Engine.Storage;
+using GameCore.Backends;
 using Railhaul.Game.Tests.Content;
+using Railhaul.Game.Tests.Stations;
 using Railhaul.Game.Tests.Train;
 
 namespace Railhaul.Game.Tests.Performance;
@@ -24,6 +26,21 @@ public class FrameAllocationTests
     {
         using var folder = new TempFolder();
         using var run = LevelRun.Shipped(scene, _ => true, new DataFolder(folder.Path));
+        AssertSteadyFramesAllocateNothing(run, MeasuredFrames);
+    }
+
+    [Fact]
+    public void A_level_driven_with_cargo_aboard_allocates_nothing_per_frame()
+    {
+        // Stops in the stations for the first minutes, so that the wagons carry cargo and its badges show; then
+        // drives on through every station.
+        using var folder = new TempFolder();
+        var driver = new StationDriver();
+        var frame = 0;
+        using var run = LevelRun.Shipped("Level_1", _ => ++frame > 2 * WarmFrames || driver.Held(), new DataFolder(folder.Path));
+        run.World.Services.Require<IPreferenceStore>().SetInt(LocalAdsService.AdsOnKey, 0);
+        run.Host.RunFrames(2 * WarmFrames);
+        Assert.True(run.Wagons.GetCargoesCount().X > 0, "the wagons carry nothing");
         AssertSteadyFramesAllocateNothing(run, MeasuredFrames);
     }
 
