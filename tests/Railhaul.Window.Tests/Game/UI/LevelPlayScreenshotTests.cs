@@ -10,7 +10,7 @@ using Templates.UI;
 using Xunit.Abstractions;
 using RL = Raylib_cs.Raylib;
 
-namespace Railhaul.Game.Tests.UI.Window;
+namespace Railhaul.Window.Tests.Game.UI;
 
 /// <summary>
 /// Level_1 as the game starts it, in a real window, driven by the scripted player: a station's coins flying to
@@ -26,7 +26,7 @@ public sealed class LevelPlayScreenshotTests(ITestOutputHelper output) : IDispos
     [WindowFact]
     public void Level_1_mid_play_and_its_finish_card_after_a_win_draw_in_a_window()
     {
-        var folder = Environment.GetEnvironmentVariable("RAILHAUL_SCREENSHOTS") is { Length: > 0 } keep ? Directory.CreateDirectory(keep).FullName : _temp.FullName;
+        var folder = Screenshots.FolderOr(_temp.FullName);
         var level = LevelFile.Load(LevelCatalog.FileOf("Level_1")!).Level!;
         var catalogue = ItemCatalogueFiles.LoadShipped().Catalogue;
         var window = new RaylibBackend();

@@ -3,7 +3,7 @@ using Railhaul.Engine.Storage;
 using Railhaul.Engine.UI;
 using Railhaul.Shell;
 
-namespace Railhaul.Game.Tests.Shell;
+namespace Railhaul.Tests.Shell;
 
 public sealed class PreferenceShellSettingsStoreTests : IDisposable
 {

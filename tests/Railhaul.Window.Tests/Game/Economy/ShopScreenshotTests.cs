@@ -8,7 +8,7 @@ using Templates.ItemSystems.ShopSystem.UI;
 using Xunit.Abstractions;
 using RL = Raylib_cs.Raylib;
 
-namespace Railhaul.Game.Tests.Economy;
+namespace Railhaul.Window.Tests.Game.Economy;
 
 public sealed class ShopScreenshotTests(ITestOutputHelper output) : IDisposable
 {
@@ -32,14 +32,9 @@ public sealed class ShopScreenshotTests(ITestOutputHelper output) : IDisposable
         viewer.OnTabsClick(viewer.Tabs[0]);
         host.RunFrames(40);
 
-        var shot = Path.Combine(_temp.FullName, "shop.png");
+        var shot = Path.Combine(Screenshots.FolderOr(_temp.FullName), "shop.png");
         Assert.True(host.TakeScreenshot(shot));
         host.RunFrame();
-        if (Environment.GetEnvironmentVariable("RAILHAUL_SHOT_DIR") is { Length: > 0 } keep)
-        {
-            File.Copy(shot, Path.Combine(keep, "shop.png"), overwrite: true);
-        }
-
         output.WriteLine(shot);
         var image = RL.LoadImage(shot);
         try

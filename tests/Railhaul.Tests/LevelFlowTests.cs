@@ -15,7 +15,7 @@ using Templates.ProgressBars;
 using Templates.UI;
 using Templates.Wallet;
 
-namespace Railhaul.Game.Tests.Shell;
+namespace Railhaul.Tests;
 
 /// <summary>
 /// The game as the program starts it, on a temporary data folder: the preloader opens the player's level of the

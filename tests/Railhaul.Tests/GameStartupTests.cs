@@ -12,7 +12,7 @@ using Templates.UI;
 using Templates.Wallet;
 using Zelvo;
 
-namespace Railhaul.Game.Tests.Shell;
+namespace Railhaul.Tests;
 
 public sealed class GameStartupTests
 {

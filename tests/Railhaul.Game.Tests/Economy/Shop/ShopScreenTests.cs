@@ -32,11 +32,11 @@ public sealed class ShopScreenTests : IDisposable
     public void A_tab_header_opens_the_shop_another_switches_tabs_and_the_open_one_closes_it()
     {
         Assert.False(Shop.Instance.IsOpen);
-        Assert.False(MovementGates.AnyMenuOpen());
+        Assert.False(MovementGates.Of(_world.World).AnyMenuOpen());
 
         Locos.OpenTabButton!.Button!.Click();
         Assert.True(Shop.Instance.IsOpen);
-        Assert.True(MovementGates.AnyMenuOpen());
+        Assert.True(MovementGates.Of(_world.World).AnyMenuOpen());
         Assert.Same(Locos, Viewer.LastTab);
         Assert.True(Locos.OpenTabButton.IsSelected);
         Assert.True(Viewer.CloseTrigger!.GameObject.ActiveSelf);
@@ -51,7 +51,7 @@ public sealed class ShopScreenTests : IDisposable
         Assert.False(Shop.Instance.IsOpen);
         Assert.Null(Viewer.LastTab);
         Assert.False(Viewer.CloseTrigger.GameObject.ActiveSelf);
-        Assert.False(MovementGates.AnyMenuOpen());
+        Assert.False(MovementGates.Of(_world.World).AnyMenuOpen());
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Railhaul.Game.Tests.Content;
 using Railhaul.Game.Tests.Stations;
 using Railhaul.Game.Tests.Train;
 
-namespace Railhaul.Game.Tests.Performance;
+namespace Railhaul.Game.Tests.Level;
 
 /// <summary>
 /// Steady frames allocate nothing: every shipped level driven at speed, and a level standing still with its

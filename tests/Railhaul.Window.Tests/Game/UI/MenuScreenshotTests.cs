@@ -9,7 +9,7 @@ using Templates.Wallet;
 using Xunit.Abstractions;
 using RL = Raylib_cs.Raylib;
 
-namespace Railhaul.Game.Tests.UI;
+namespace Railhaul.Window.Tests.Game.UI;
 
 /// <summary>
 /// The HUD and the upgrade menu drawn in a real window over Level_1. The pictures go to a temporary folder,
@@ -24,7 +24,7 @@ public sealed class MenuScreenshotTests(ITestOutputHelper output) : IDisposable
     [WindowFact]
     public void The_hud_and_the_open_upgrade_menu_draw_over_the_level()
     {
-        var folder = Environment.GetEnvironmentVariable("RAILHAUL_SCREENSHOTS") is { Length: > 0 } keep ? Directory.CreateDirectory(keep).FullName : _temp.FullName;
+        var folder = Screenshots.FolderOr(_temp.FullName);
         var level = LevelFile.Load(LevelCatalog.FileOf("Level_1")!).Level!;
         using var host = new GameHost(new RaylibBackend(), new GameHostOptions { LogSinks = new ILogSink[] { new LogCapture() } });
         Assert.Equal(0, GameStartup.Start(host, level, cheats: true));

@@ -1,4 +1,5 @@
 using GameCore.Backends;
+using Railhaul.Game.Tests.Ads;
 using Railhaul.Engine.UI;
 using Color = Raylib_cs.Color;
 using Image = Raylib_cs.Image;
@@ -6,7 +7,7 @@ using Screen = Railhaul.Engine.Rendering.Screen;
 using Xunit.Abstractions;
 using RL = Raylib_cs.Raylib;
 
-namespace Railhaul.Game.Tests.Ads;
+namespace Railhaul.Window.Tests.Game.Ads;
 
 public class AdOverlayScreenshotTests(ITestOutputHelper output)
 {
@@ -84,7 +85,7 @@ public class AdOverlayScreenshotTests(ITestOutputHelper output)
             shot = window.Draw(f.Game.World, capture: i == frames);
         }
 
-        var path = Path.Combine(Path.GetTempPath(), name);
+        var path = Path.Combine(Screenshots.FolderOr(Path.GetTempPath()), name);
         RL.ExportImage(shot!.Value, path);
         output.WriteLine($"screenshot: {path}");
         return shot.Value;

@@ -5,7 +5,7 @@ using Railhaul.Engine.Rendering;
 using Railhaul.Engine.UI;
 using Railhaul.Shell;
 
-namespace Railhaul.Game.Tests.Shell;
+namespace Railhaul.Tests.Shell;
 
 public sealed class PauseOverlayTests : IDisposable
 {

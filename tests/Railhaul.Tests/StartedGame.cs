@@ -5,8 +5,9 @@ using Railhaul.Engine.Logging;
 using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.Storage;
+using Railhaul.Game.Tests.Ads;
 
-namespace Railhaul.Game.Tests.Shell;
+namespace Railhaul.Tests;
 
 /// <summary>
 /// The shipped first level with the shipped catalogues, readied by the game's own start-up on a headless host:
@@ -58,13 +59,4 @@ internal sealed class StartedGame : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
-
-    /// <summary>Keeps every analytics report by name.</summary>
-    public sealed class RecordingMetrica : IAppMetrica
-    {
-        public List<(string Name, Dictionary<string, object> Parameters)> Reports { get; } = new();
-
-        public void ReportEvent(string eventName, IDictionary<string, object> parameters) =>
-            Reports.Add((eventName, new Dictionary<string, object>(parameters)));
-    }
 }

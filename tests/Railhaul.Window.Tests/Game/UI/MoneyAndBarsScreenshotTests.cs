@@ -10,7 +10,7 @@ using Templates.Wallet;
 using Xunit.Abstractions;
 using RL = Raylib_cs.Raylib;
 
-namespace Railhaul.Game.Tests.UI.Window;
+namespace Railhaul.Window.Tests.Game.UI;
 
 public class MoneyAndBarsScreenshotTests(ITestOutputHelper output)
 {
@@ -90,7 +90,7 @@ public class MoneyAndBarsScreenshotTests(ITestOutputHelper output)
 
         try
         {
-            var path = Path.Combine(Path.GetTempPath(), "railhaul-money-bars.png");
+            var path = Path.Combine(Screenshots.FolderOr(Path.GetTempPath()), "railhaul-money-bars.png");
             RL.ExportImage(shot, path);
             output.WriteLine($"screenshot: {path}");
 

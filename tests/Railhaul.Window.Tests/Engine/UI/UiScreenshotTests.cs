@@ -6,7 +6,7 @@ using Railhaul.Engine.UI;
 using Xunit.Abstractions;
 using RL = Raylib_cs.Raylib;
 
-namespace Railhaul.Engine.Tests.UI.Window;
+namespace Railhaul.Window.Tests.Engine.UI;
 
 public class UiScreenshotTests(ITestOutputHelper output)
 {
@@ -85,7 +85,7 @@ public class UiScreenshotTests(ITestOutputHelper output)
 
         try
         {
-            var path = Path.Combine(Path.GetTempPath(), "railhaul-ui-panels.png");
+            var path = Path.Combine(Screenshots.FolderOr(Path.GetTempPath()), "railhaul-ui-panels.png");
             RL.ExportImage(shot, path);
             output.WriteLine($"screenshot: {path}");
 

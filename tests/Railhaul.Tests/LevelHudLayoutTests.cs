@@ -3,7 +3,7 @@ using Railhaul.Engine.UI;
 using Templates.ItemSystems.ShopSystem.UI;
 using Templates.ObjectPooling;
 
-namespace Railhaul.Game.Tests.Shell;
+namespace Railhaul.Tests;
 
 public sealed class LevelHudLayoutTests
 {

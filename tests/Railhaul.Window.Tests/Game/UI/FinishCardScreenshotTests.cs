@@ -5,7 +5,7 @@ using Templates;
 using Xunit.Abstractions;
 using RL = Raylib_cs.Raylib;
 
-namespace Railhaul.Game.Tests.UI.Window;
+namespace Railhaul.Window.Tests.Game.UI;
 
 public class FinishCardScreenshotTests(ITestOutputHelper output)
 {
@@ -68,7 +68,7 @@ public class FinishCardScreenshotTests(ITestOutputHelper output)
             }
         }
 
-        var path = Path.Combine(Path.GetTempPath(), name);
+        var path = Path.Combine(Screenshots.FolderOr(Path.GetTempPath()), name);
         RL.ExportImage(shot, path);
         output.WriteLine($"screenshot: {path}");
         return shot;
