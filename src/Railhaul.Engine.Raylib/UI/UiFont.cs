@@ -13,6 +13,9 @@ namespace Railhaul.Engine.Raylib.UI;
 /// </summary>
 internal sealed unsafe class UiFont : IDisposable
 {
+    // The padding raylib puts around each glyph in its atlases.
+    private const int GlyphPadding = 4;
+
     private static readonly int[] Sizes = { 16, 24, 36, 54, 80, 120 };
 
     private readonly Font[] _fonts;
@@ -45,10 +48,11 @@ internal sealed unsafe class UiFont : IDisposable
             throw new MissingContentException("font", path);
         }
 
+        var rasterised = Rasterise(File.ReadAllBytes(path), codepoints);
         var fonts = new Font[Sizes.Length];
         for (var i = 0; i < Sizes.Length; i++)
         {
-            fonts[i] = Raylib_cs.Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
+            fonts[i] = Upload(rasterised[i], Sizes[i], codepoints.Length);
             if (!Raylib_cs.Raylib.IsFontValid(fonts[i]) || fonts[i].GlyphCount == 0 || fonts[i].Texture.Id == Raylib_cs.Raylib.GetFontDefault().Texture.Id)
             {
                 for (var j = 0; j < i; j++)
@@ -63,6 +67,54 @@ internal sealed unsafe class UiFont : IDisposable
         }
 
         return new UiFont(path, fonts);
+    }
+
+    // The glyphs of every size are rasterised and packed into their atlases at once on the worker threads (it is
+    // most of the start-up's font work, and plain CPU work); only the atlases' upload needs the window's thread.
+    private static (nint Glyphs, Image Atlas, nint Recs)[] Rasterise(byte[] file, int[] codepoints)
+    {
+        var results = new (nint Glyphs, Image Atlas, nint Recs)[Sizes.Length];
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+        {
+            var dataAddress = (nint)data;
+            var pointsAddress = (nint)points;
+            Parallel.For(0, Sizes.Length, i =>
+            {
+                var glyphs = Raylib_cs.Raylib.LoadFontData((byte*)dataAddress, file.Length, Sizes[i], (int*)pointsAddress, codepoints.Length, FontType.Default);
+                if (glyphs == null)
+                {
+                    return;
+                }
+
+                Rectangle* recs;
+                var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, Sizes[i], GlyphPadding, 0);
+                results[i] = ((nint)glyphs, atlas, (nint)recs);
+            });
+        }
+
+        return results;
+    }
+
+    // What raylib's own loading builds from the same glyphs and atlas; an empty font when the file held none.
+    private static Font Upload((nint Glyphs, Image Atlas, nint Recs) rasterised, int size, int count)
+    {
+        if (rasterised.Glyphs == 0)
+        {
+            return default;
+        }
+
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = count,
+            GlyphPadding = GlyphPadding,
+            Glyphs = (GlyphInfo*)rasterised.Glyphs,
+            Recs = (Rectangle*)rasterised.Recs,
+            Texture = Raylib_cs.Raylib.LoadTextureFromImage(rasterised.Atlas),
+        };
+        Raylib_cs.Raylib.UnloadImage(rasterised.Atlas);
+        return font;
     }
 
     /// <summary>The width of one line (up to the first '\n' from <paramref name="start"/>) at a pixel size.</summary>
