@@ -29,6 +29,10 @@ public sealed partial class RaylibUiRenderer : IRaylibOverlay
     private const int GlFuncAdd = 0x8006;
 
     private readonly DrawListSnapshot _layerItems = new();
+    private Thread? _preparing;
+    private UiFont.Glyphs? _regularGlyphs;
+    private UiFont.Glyphs? _boldGlyphs;
+    private Exception? _prepareError;
     private RenderTexture2D? _layer;
     private bool _layerValid;
 
@@ -46,14 +50,41 @@ public sealed partial class RaylibUiRenderer : IRaylibOverlay
     /// <summary>Loads the fonts and the listed textures. Needs an open window.</summary>
     public void Load(string contentRoot)
     {
-        CheckFiles(contentRoot);
-        var codepoints = _assets.Codepoints();
-        _regular = UiFont.Load(PathOf(_assets.RegularFont), codepoints);
-        _bold = UiFont.Load(PathOf(_assets.BoldFont), codepoints);
+        if (_preparing is { } preparing)
+        {
+            preparing.Join();
+            _preparing = null;
+        }
+        else
+        {
+            Rasterise(contentRoot);
+        }
+
+        if (_prepareError is { } error)
+        {
+            _prepareError = null;
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(error);
+        }
+
+        _regular = UiFont.Load(_regularGlyphs!);
+        _bold = UiFont.Load(_boldGlyphs!);
+        _regularGlyphs = null;
+        _boldGlyphs = null;
         foreach (var texture in _assets.Textures)
         {
             _textures[texture] = LoadTexture(PathOf(texture));
         }
+    }
+
+    /// <summary>
+    /// Checks the files (as <see cref="CheckFiles"/>) and starts rasterising the fonts on a thread of their own,
+    /// so that the work overlaps the building of the first scene; <see cref="Load"/> then only uploads them.
+    /// </summary>
+    public void Prepare(string contentRoot)
+    {
+        CheckFiles(contentRoot);
+        _preparing = new Thread(() => Rasterise(contentRoot)) { IsBackground = true, Name = "Font rasteriser" };
+        _preparing.Start();
     }
 
     /// <summary>
@@ -161,6 +192,22 @@ public sealed partial class RaylibUiRenderer : IRaylibOverlay
     private static partial uint ActiveFramebuffer();
 
     private static Rectangle ToRaylib(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    // On the preparing thread a failure is kept for Load to raise on the window's thread.
+    private void Rasterise(string contentRoot)
+    {
+        try
+        {
+            CheckFiles(contentRoot);
+            var codepoints = _assets.Codepoints();
+            _regularGlyphs = UiFont.Rasterise(PathOf(_assets.RegularFont), codepoints);
+            _boldGlyphs = UiFont.Rasterise(PathOf(_assets.BoldFont), codepoints);
+        }
+        catch (Exception ex) when (ex is MissingContentException or IOException or UnauthorizedAccessException)
+        {
+            _prepareError = ex;
+        }
+    }
 
     private void RedrawLayer(World world, RenderTexture2D layer, IReadOnlyList<UiDrawItem> items, int split)
     {

@@ -41,18 +41,32 @@ internal sealed unsafe class UiFont : IDisposable
     public string Path { get; }
 
     /// <summary>Loads the face; a missing or unreadable file stops the start with one line naming it.</summary>
-    public static UiFont Load(string path, int[] codepoints)
+    public static UiFont Load(string path, int[] codepoints) => Load(Rasterise(path, codepoints));
+
+    /// <summary>
+    /// The face's glyphs at every size, packed into atlases: CPU work that needs no window and may run on any
+    /// thread. A missing file stops the start with one line naming it.
+    /// </summary>
+    public static Glyphs Rasterise(string path, int[] codepoints)
     {
         if (!File.Exists(path))
         {
             throw new MissingContentException("font", path);
         }
 
-        var rasterised = Rasterise(File.ReadAllBytes(path), codepoints);
+        return new Glyphs(path, codepoints.Length, Rasterise(File.ReadAllBytes(path), codepoints));
+    }
+
+    /// <summary>Uploads rasterised glyphs; needs the window's thread. An unreadable file stops the start.</summary>
+    public static UiFont Load(Glyphs glyphs)
+    {
+        ArgumentNullException.ThrowIfNull(glyphs);
+        var path = glyphs.Path;
+        var rasterised = glyphs.Sizes;
         var fonts = new Font[Sizes.Length];
         for (var i = 0; i < Sizes.Length; i++)
         {
-            fonts[i] = Upload(rasterised[i], Sizes[i], codepoints.Length);
+            fonts[i] = Upload(rasterised[i], Sizes[i], glyphs.Count);
             if (!Raylib_cs.Raylib.IsFontValid(fonts[i]) || fonts[i].GlyphCount == 0 || fonts[i].Texture.Id == Raylib_cs.Raylib.GetFontDefault().Texture.Id)
             {
                 for (var j = 0; j < i; j++)
@@ -68,6 +82,9 @@ internal sealed unsafe class UiFont : IDisposable
 
         return new UiFont(path, fonts);
     }
+
+    /// <summary>A face's glyphs at every size with their atlases, not yet on the GPU.</summary>
+    internal sealed record Glyphs(string Path, int Count, (nint Glyphs, Image Atlas, nint Recs)[] Sizes);
 
     // The glyphs of every size are rasterised and packed into their atlases at once on the worker threads (it is
     // most of the start-up's font work, and plain CPU work); only the atlases' upload needs the window's thread.
