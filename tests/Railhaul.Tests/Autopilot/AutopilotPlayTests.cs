@@ -53,6 +53,13 @@ public sealed class AutopilotPlayTests
             {
                 faults.Add($"{scene}: no video was watched.");
             }
+
+            // Every lever the locomotive comes to is passed in some position, and counted; a level without levers counts none.
+            var levers = LevelFile.Load(LevelCatalog.FileOf(scene)!).Level!.Rails.Junctions.Count(j => j.Switchable);
+            if (levers == 0 ? run.Count("routes") != 0 : run.Count("routes") < levers)
+            {
+                faults.Add($"{scene}: {levers} levers, {run.Count("routes")} routes counted.");
+            }
         }
 
         Assert.True(faults.Count == 0, string.Join('\n', faults));
