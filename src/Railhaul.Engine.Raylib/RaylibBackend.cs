@@ -50,6 +50,9 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         (KeyboardKey.Nine, Key.Digit9),
     };
 
+    /// <summary>The window's icon under the content folder (drawn by content/ui/make-window-icon.sh).</summary>
+    public const string DefaultIconFile = "ui/window_icon.png";
+
     private readonly List<Key> _keys = new();
     private readonly List<Key> _tapped = new();
     private readonly List<IRaylibOverlay> _loadedOverlays = new();
@@ -57,6 +60,8 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
     private readonly FocusWatcher _focus = new();
     private GameHost? _host;
     private SceneRenderer? _renderer;
+    private MultisampleTarget? _multisample;
+    private int? _antiAliasing;
     private RaylibAudioDevice? _audio;
     private IAudioDevice? _audioService;
     private CameraShake? _shake;
@@ -65,12 +70,19 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
     private bool _lastCaptureOk;
     private bool _windowOpen;
     private bool _instancing = true;
+    private bool _firstFrameLogged;
 
     /// <param name="contentRoot">The content folder; by default <c>content/</c> beside the program.</param>
     public RaylibBackend(string? contentRoot = null) =>
         ContentRoot = contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
 
     public string ContentRoot { get; }
+
+    /// <summary>
+    /// The window's icon, a PNG relative to <see cref="ContentRoot"/>, set as the window opens; null keeps the
+    /// desktop's default, and so does a missing file, with one warning.
+    /// </summary>
+    public string? IconFile { get; init; } = DefaultIconFile;
 
     public bool IsHeadless => false;
 
@@ -156,6 +168,25 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         }
     }
 
+    public int AntiAliasing
+    {
+        get => _multisample?.Samples ?? _antiAliasing ?? 0;
+        set
+        {
+            var samples = value >= 4 ? 4 : value >= 2 ? 2 : 0;
+            _antiAliasing = samples;
+            if (_multisample is not null)
+            {
+                _multisample.Samples = samples;
+            }
+        }
+    }
+
+    public int DefaultAntiAliasing => _multisample is null ? 0 : MultisampleTarget.DefaultSamplesFor(_multisample.RendererName);
+
+    /// <summary>Renderers drawn in the last frame's 3D pass.</summary>
+    public int LastObjectsDrawn => _renderer?.ObjectsDrawn ?? 0;
+
     public int MeasuredFps => _windowOpen ? RL.GetFPS() : 0;
 
     public void Close() => CloseRequested = true;
@@ -178,7 +209,8 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
 
         // raylib's start-up chatter would bury the game's own log; its failures are reported below.
         RL.SetTraceLogLevel(TraceLogLevel.None);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // No multisampling flag: anti-aliasing is drawn through an offscreen buffer, so that it can change in play.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!RL.IsWindowReady())
         {
@@ -189,9 +221,16 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(640, 360);
+        SetIcon(host.Log);
         UpdateScreen();
 
         _renderer = new SceneRenderer(ContentRoot) { Instancing = _instancing };
+        _multisample = MultisampleTarget.TryCreate();
+        if (_multisample is not null)
+        {
+            _multisample.Samples = _antiAliasing ?? MultisampleTarget.DefaultSamplesFor(_multisample.RendererName);
+            host.Log.Info($"OpenGL renderer: {_multisample.RendererName}; anti-aliasing {Describe(DefaultAntiAliasing)} unless the player chose.");
+        }
         _shake = new CameraShake(world.Clock);
         OpenAudio(host.Log);
 
@@ -291,6 +330,11 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         _audio?.Update();
         DrawFrame(world, _pendingScreenshot);
         _pendingScreenshot = null;
+        if (!_firstFrameLogged)
+        {
+            _firstFrameLogged = true;
+            LogFirstFrame();
+        }
     }
 
     /// <summary>
@@ -331,11 +375,43 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         _loadedOverlays.Clear();
         _renderer?.Dispose();
         _renderer = null;
+        _multisample?.Dispose();
+        _multisample = null;
         _audio?.Dispose();
         _audio = null;
         RL.CloseWindow();
         _windowOpen = false;
     }
+
+    private void SetIcon(GameLog log)
+    {
+        if (IconFile is null)
+        {
+            return;
+        }
+
+        var path = Path.GetFullPath(Path.Combine(ContentRoot, IconFile));
+        if (!File.Exists(path))
+        {
+            log.Warning($"The window icon {path} is missing; the window keeps the desktop's icon.");
+            return;
+        }
+
+        var image = RL.LoadImage(path);
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        RL.SetWindowIcon(image);
+        RL.UnloadImage(image);
+    }
+
+    // The start-up as the player sees it: from the process starting to the first frame shown in the window.
+    private void LogFirstFrame()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        var since = TimeProvider.System.GetUtcNow() - process.StartTime.ToUniversalTime();
+        _host?.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame drawn {since.TotalMilliseconds:0} ms after the process started."));
+    }
+
+    private static string Describe(int samples) => samples == 0 ? "off" : $"{samples}x";
 
     private void OpenAudio(GameLog log)
     {
@@ -360,6 +436,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
     private void DrawFrame(World world, string? capturePath)
     {
         RL.BeginDrawing();
+        _multisample?.BeginFrame(RL.GetRenderWidth(), RL.GetRenderHeight());
         _renderer!.Draw(world, _screen, _shake);
         foreach (var overlay in Overlays)
         {
@@ -372,6 +449,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
             overlay.Draw(world);
         }
 
+        _multisample?.EndFrame();
         if (capturePath is not null)
         {
             _lastCaptureOk = Capture(capturePath);

@@ -12,7 +12,8 @@ namespace GameCore.UI.Pause;
 /// <summary>
 /// The desktop pause menu. Esc first closes the topmost open game menu (see <see cref="EscapeCloses"/>); with none
 /// open it stops game time (time scale 0) and shows a "Paused" card with Resume, Settings and Quit. Settings shows
-/// master volume, UI scale (75 % to 200 %), fullscreen, vsync and FPS-counter settings with a Back button; Esc there
+/// master volume, UI scale (75 % to 200 %), fullscreen, vsync, anti-aliasing (off, 2×, 4×: the default is off on a
+/// software rasteriser, else 4×, until the player chooses) and FPS-counter settings with a Back button; Esc there
 /// goes back to the card, and Esc on the card, or Resume, restores the time scale the game had. Quit asks the
 /// window to close (the host to stop, without a window). The window's rows are shown only when a window control is
 /// registered (not headless). Settings apply at once and are saved to the store on each change; a new UI scale
@@ -114,6 +115,8 @@ public sealed class PauseOverlay : Component
     public Button? VSyncToggle { get; private set; }
 
     public Button? FpsToggle { get; private set; }
+
+    public Button? AntiAliasingToggle { get; private set; }
 
     /// <summary>
     /// Builds the overlay in the objects that persist across scene loads and applies the stored settings; without
@@ -267,7 +270,7 @@ public sealed class PauseOverlay : Component
         SettingsButton = MenuButton(ui, menu.Transform, 1, "Settings", ToggleOff, () => ShowSettings(true));
         QuitButton = MenuButton(ui, menu.Transform, 2, "Quit", Color.FromHex("#F25C54"), Quit);
 
-        var rows = 2 + (_window is null ? 0 : 3);
+        var rows = 2 + (_window is null ? 0 : 4);
         var card = Card(ui, "SettingsCard", HeaderHeight + (rows * RowHeight) + FooterHeight, "Settings");
         _settingsCard = card.GameObject;
         var y = HeaderHeight;
@@ -304,6 +307,13 @@ public sealed class PauseOverlay : Component
             VSyncToggle = ToggleRow(ui, card.Transform, y, "VSync", () =>
             {
                 _settings.VSync = !_settings.VSync;
+                ApplyWindow();
+                Save();
+            });
+            y += RowHeight;
+            AntiAliasingToggle = ToggleRow(ui, card.Transform, y, "Anti-aliasing", () =>
+            {
+                _settings.AntiAliasing = ShellSettings.NextAntiAliasing(_window.AntiAliasing);
                 ApplyWindow();
                 Save();
             });
@@ -410,6 +420,7 @@ public sealed class PauseOverlay : Component
         ShowToggle(FullscreenToggle, _settings.Fullscreen);
         ShowToggle(VSyncToggle, _settings.VSync);
         ShowToggle(FpsToggle, _settings.ShowFps);
+        ShowAntiAliasing();
     }
 
     private void ApplyAll()
@@ -429,6 +440,7 @@ public sealed class PauseOverlay : Component
 
         _window.MasterVolume = _settings.MasterVolume;
         _window.VSync = _settings.VSync;
+        _window.AntiAliasing = _settings.AntiAliasing ?? _window.DefaultAntiAliasing;
         if (_window.Fullscreen != _settings.Fullscreen)
         {
             _window.Fullscreen = _settings.Fullscreen;
@@ -436,6 +448,25 @@ public sealed class PauseOverlay : Component
 
         ShowToggle(FullscreenToggle, _settings.Fullscreen);
         ShowToggle(VSyncToggle, _settings.VSync);
+        ShowAntiAliasing();
+    }
+
+    // Lit while anti-aliasing is on; the caption says how much. A change shows from the next frame.
+    private void ShowAntiAliasing()
+    {
+        if (_window is null)
+        {
+            return;
+        }
+
+        var samples = _window.AntiAliasing;
+        ShowToggle(AntiAliasingToggle, samples > 0);
+        AntiAliasingToggle!.GameObject.GetComponentInChildren<Text>(includeInactive: true)!.Value = samples switch
+        {
+            0 => "Off",
+            2 => "2x",
+            _ => "4x",
+        };
     }
 
     private void ApplyPendingUiScale()
