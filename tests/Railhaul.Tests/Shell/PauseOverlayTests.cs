@@ -92,6 +92,7 @@ public sealed class PauseOverlayTests : IDisposable
         Assert.Equal(chosen, _store.Load().AntiAliasing);
 
         PressEscape();
+        Click(overlay.SettingsButton!.GetComponent<RectTransform>()!);
         var caption = overlay.AntiAliasingToggle!.GameObject.GetComponentInChildren<Text>()!;
         var steps = new List<(int, string, int?)>();
         for (var i = 0; i < 3; i++)
