@@ -1,5 +1,4 @@
 using GameCore.Content;
-using GameCore.Levels;
 using GameCore.UI.Goal;
 using Railhaul.Game.Tests.Train;
 
@@ -32,20 +31,6 @@ public sealed class GoalViewTests
         }
 
         Assert.True(goal.BarButton.Click());
-        Assert.False(goal.IsOpen);
-    }
-
-    [Fact]
-    public void The_list_shows_by_itself_at_the_end_of_a_lap_for_a_few_seconds()
-    {
-        using var run = new LevelRun(LevelFile.Load(LevelCatalog.FileOf("Level_1")!).Level!, _ => false);
-        run.Host.RunFrames(5);
-        var goal = run.World.FindObjectOfType<GoalView>()!;
-
-        LevelDataManager.Instance.EndCycleAction();
-        run.Host.RunFrames(2);
-        Assert.True(goal.IsOpen);
-        run.Host.RunFrames((int)(GoalView.LapShowSeconds * 60) + 5);
         Assert.False(goal.IsOpen);
     }
 }

@@ -15,16 +15,14 @@ namespace GameCore.UI.Goal;
 /// <summary>
 /// What the level asks for, where the player looks: the level's progress bar is captioned with what it counts (the
 /// station levels raised of all there are to raise), and pressing it opens a list of the stations, each with its
-/// level of its top level and what it still needs. The list also shows by itself for a few seconds at the end of
-/// every lap; Esc, or the bar again, closes it. The list lets presses through, so the train drives under it.
+/// level of its top level and what it still needs (it follows the stations live while open; a list that opened by
+/// itself at a lap's end would write new text in the middle of play, which the frame must not allocate for). Esc, or
+/// the bar again, closes it. The list lets presses through, so the train drives under it.
 /// </summary>
 public sealed class GoalView : Component
 {
     /// <summary>The list's canvas order: over the HUD (10) and the hints (15), under the menus (20 and up).</summary>
     public const int SortingOrder = 18;
-
-    /// <summary>How long the list shows at the end of a lap, in seconds.</summary>
-    public const float LapShowSeconds = 6f;
 
     private const float CardWidth = 660f;
     private const float RowHeight = 60f;
@@ -35,6 +33,10 @@ public sealed class GoalView : Component
 
     [NonSerialized]
     private readonly List<(Text Name, Text Level, Text Need)> _rows = new();
+
+    // What each row shows, so that a refresh writes (and allocates) only what changed.
+    [NonSerialized]
+    private readonly List<int> _shownKeys = new();
 
     [NonSerialized]
     private Text? _caption;
@@ -51,7 +53,6 @@ public sealed class GoalView : Component
     [NonSerialized]
     private LevelDataManager? _levels;
 
-    private float _autoHideIn;
     private float _sinceRefresh;
     private int _shownRaised = -1;
     private int _shownTotal = -1;
@@ -147,11 +148,7 @@ public sealed class GoalView : Component
         }
     }
 
-    public void Open()
-    {
-        _autoHideIn = 0f;
-        Show();
-    }
+    public void Open() => Show();
 
     public void Close() => _list?.SetActive(false);
 
@@ -172,7 +169,6 @@ public sealed class GoalView : Component
         if (LevelDataManager.HasInstance)
         {
             _levels = LevelDataManager.Instance;
-            _levels.AddEndCycleHandler(ShowForLap);
         }
     }
 
@@ -182,16 +178,6 @@ public sealed class GoalView : Component
         if (!IsOpen)
         {
             return;
-        }
-
-        if (_autoHideIn > 0f)
-        {
-            _autoHideIn -= Time.UnscaledDeltaTime;
-            if (_autoHideIn <= 0f)
-            {
-                Close();
-                return;
-            }
         }
 
         _sinceRefresh += Time.UnscaledDeltaTime;
@@ -210,17 +196,6 @@ public sealed class GoalView : Component
         CargoType.Passenger => "passengers",
         _ => kind.ToString().ToLowerInvariant(),
     };
-
-    private void ShowForLap()
-    {
-        if (IsOpen)
-        {
-            return;
-        }
-
-        Show();
-        _autoHideIn = LapShowSeconds;
-    }
 
     private void Show()
     {
@@ -267,22 +242,41 @@ public sealed class GoalView : Component
         }
 
         var stations = _levels.Stations;
-        while (_rows.Count < stations.Count)
+        if (_rows.Count < stations.Count)
         {
-            _rows.Add(Row(_rows.Count));
+            while (_rows.Count < stations.Count)
+            {
+                _rows.Add(Row(_rows.Count));
+                _shownKeys.Add(int.MinValue);
+            }
+
+            _card.SizeDelta = new Vector2(CardWidth, HeaderHeight + (stations.Count * RowHeight) + 20f);
+            HudStyle.PassThrough(_list!);
         }
 
         for (var i = 0; i < _rows.Count; i++)
         {
             var (name, level, need) = _rows[i];
             var shown = i < stations.Count && stations[i].IsBound;
-            name.Transform.Parent!.GameObject.SetActive(shown);
+            var rowObject = name.Transform.Parent!.GameObject;
+            if (rowObject.ActiveSelf != shown)
+            {
+                rowObject.SetActive(shown);
+            }
+
             if (!shown)
             {
                 continue;
             }
 
             var station = stations[i];
+            var key = RowKey(station);
+            if (key == _shownKeys[i])
+            {
+                continue;
+            }
+
+            _shownKeys[i] = key;
             var current = station.GetStationSaveData.CurrentLevel;
             var top = station.GetComponent<UpgradeStationController>()?.GetMaxLevel ?? current;
             name.Value = station.GameObject.Name;
@@ -290,10 +284,22 @@ public sealed class GoalView : Component
             need.Value = NeedOf(station);
             need.Color = current >= top ? DoneColor : HudStyle.Muted;
         }
+    }
 
-        var height = HeaderHeight + (stations.Count * RowHeight) + 20f;
-        _card.SizeDelta = new Vector2(CardWidth, height);
-        HudStyle.PassThrough(_list!);
+    // A number that changes whenever the row's text would: the level, the whole percent towards the next, what a build lacks.
+    private static int RowKey(SaveStationController station)
+    {
+        var key = station.GetStationSaveData.CurrentLevel * 1000;
+        key += (int)MathF.Floor((station.GetComponent<UpgradeExpController>()?.GetExpProgress ?? 0f) * 100f);
+        if (station.GetComponent<ProgressCargoesConstruction>()?.GetLeftCargoes is { } left)
+        {
+            for (var i = 0; i < left.Count; i++)
+            {
+                key = (key * 31) + left[i].Count;
+            }
+        }
+
+        return key;
     }
 
     private (Text Name, Text Level, Text Need) Row(int index)
