@@ -1,5 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Text;
 using System.Text.Json;
+using Railhaul.Engine.Storage;
 
 namespace GameCore.Content;
 
@@ -17,27 +19,28 @@ internal static class ContentJson
     {
         text = string.Empty;
         fault = null;
+        if (BoundedFile.KindOf(path) == BoundedFile.Kind.Missing)
+        {
+            fault = new LevelFault(path, "$", "the file does not exist");
+            return false;
+        }
+
+        // Only a regular file is read, and never more than the bound: a device or a pipe would never end.
+        if (!BoundedFile.TryReadAllBytes(path, maxBytes, out var bytes, out var error))
+        {
+            // The reason reads "it is …"; here it is said of the file, for the kind of file it should be.
+            fault = new LevelFault(path, "$", $"the file {(error.StartsWith("it ", StringComparison.Ordinal) ? error[3..] : error)} ({kind})");
+            return false;
+        }
+
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                fault = new LevelFault(path, "$", "the file does not exist");
-                return false;
-            }
-
-            if (info.Length > maxBytes)
-            {
-                fault = new LevelFault(path, "$", $"the file is {info.Length} bytes; {kind} is at most {maxBytes}");
-                return false;
-            }
-
-            text = File.ReadAllText(path);
+            text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true).GetString(bytes).TrimStart('\uFEFF');
             return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (DecoderFallbackException)
         {
-            fault = new LevelFault(path, "$", $"the file cannot be read: {ex.Message}");
+            fault = new LevelFault(path, "$", "the file is not UTF-8 text");
             return false;
         }
     }
