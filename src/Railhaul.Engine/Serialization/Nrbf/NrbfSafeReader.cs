@@ -217,6 +217,15 @@ public static class NrbfSafeReader
 
         private NrbfStringMap Map(ClassRecord record)
         {
+            // The standard form and nothing else: a renamed member must not turn a map of entries into an empty one.
+            foreach (var name in record.MemberNames)
+            {
+                if (name is not ("Version" or "Comparer" or "HashSize" or "KeyValuePairs"))
+                {
+                    throw new NrbfFormatException($"a map has a member '{name}' that the standard form has not");
+                }
+            }
+
             var valueType = record.TypeName.GetGenericArguments()[1];
             var comparer = record.GetSerializationRecord("Comparer");
             if (comparer is not null && !(comparer is ClassRecord c && c.TypeName.IsConstructedGenericType
