@@ -196,7 +196,7 @@ public sealed class SavesManager : Singleton<SavesManager>
             var bytes = SaveFileFormat.ToBytes(_saveData);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             // After an unreadable file could not be moved aside, it must not become the backup of a good save.
-            AtomicFile.WriteAllBytes(path, bytes, keepBackup: !_mainFileUnreadable);
+            AtomicFile.WriteAllBytes(path, bytes, keepBackup: !_mainFileUnreadable, World.Services.Get<AtomicFileSystem>());
             _mainFileUnreadable = false;
             Log.Info("Game data saved!");
         }
