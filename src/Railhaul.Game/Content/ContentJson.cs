@@ -33,13 +33,43 @@ internal static class ContentJson
             return false;
         }
 
+        return TryDecode(bytes, path, out text, out fault);
+    }
+
+    /// <summary>As <see cref="TryReadText(string, long, string, out string, out LevelFault?)"/>, from a stream that need not be seekable.</summary>
+    public static bool TryReadText(Stream stream, string path, long maxBytes, string kind, out string text, [NotNullWhen(false)] out LevelFault? fault)
+    {
+        text = string.Empty;
+        byte[] bytes;
+        try
+        {
+            bytes = BoundedFile.ReadAtMost(stream, maxBytes, out var tooLong);
+            if (tooLong)
+            {
+                fault = new LevelFault(path, "$", $"the file is more than the {maxBytes} bytes allowed ({kind})");
+                return false;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException)
+        {
+            fault = new LevelFault(path, "$", $"the file cannot be read: {ex.Message}");
+            return false;
+        }
+
+        return TryDecode(bytes, path, out text, out fault);
+    }
+
+    private static bool TryDecode(byte[] bytes, string path, out string text, [NotNullWhen(false)] out LevelFault? fault)
+    {
         try
         {
             text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true).GetString(bytes).TrimStart('\uFEFF');
+            fault = null;
             return true;
         }
         catch (DecoderFallbackException)
         {
+            text = string.Empty;
             fault = new LevelFault(path, "$", "the file is not UTF-8 text");
             return false;
         }

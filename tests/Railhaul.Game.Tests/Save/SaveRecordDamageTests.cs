@@ -202,37 +202,6 @@ public class SaveRecordDamageTests
         return memory.ToArray();
     }
 
-    /// <summary>A stream that can only be read forward, as a pipe.</summary>
-    internal sealed class OneWayStream : Stream
-    {
-        private readonly MemoryStream _inner;
-
-        public OneWayStream(byte[] bytes) => _inner = new MemoryStream(bytes, writable: false);
-
-        public override bool CanRead => true;
-
-        public override bool CanSeek => false;
-
-        public override bool CanWrite => false;
-
-        public override long Length => throw new NotSupportedException();
-
-        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
-
-        public override void Flush()
-        {
-        }
-
-        // Short reads, as a pipe gives them.
-        public override int Read(byte[] buffer, int offset, int count) => _inner.Read(buffer, offset, Math.Min(count, 7));
-
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-
-        public override void SetLength(long value) => throw new NotSupportedException();
-
-        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-    }
-
     /// <summary>A seekable stream of a given length that counts what is read from it (zeros).</summary>
     private sealed class LengthOnlyStream : Stream
     {
