@@ -142,11 +142,26 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             }
             catch (Exception ex) when (IsStoreFailure(ex))
             {
-                return Rebuild(path, log, Reason(ex), readout, aside ?? CopyAside(path));
+                return IsDamage(ex) ? Rebuild(path, log, Reason(ex), readout, aside ?? CopyAside(path)) : InMemory(path, log, Reason(ex), readout);
             }
         }
 
-        return Rebuild(path, log, readout.Damage ?? Reason(readout.Failure!), readout, CopyAside(path));
+        // A store held by another program, or on a disk that refuses it, is not damaged: it is left alone.
+        return readout.Failure is { } failure && !IsDamage(failure)
+            ? InMemory(path, log, Reason(failure), readout)
+            : Rebuild(path, log, readout.Damage ?? Reason(readout.Failure!), readout, CopyAside(path));
+    }
+
+    /// <summary>Whether the failure says the file is not a sound store (rather than locked, refused or missing).</summary>
+    private static bool IsDamage(Exception ex) =>
+        ex is InvalidCastException || (ex is SqliteException s && s.SqliteErrorCode is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB or raw.SQLITE_ERROR or raw.SQLITE_MISMATCH or raw.SQLITE_FORMAT or raw.SQLITE_SCHEMA);
+
+    private static MemoryPreferenceStore InMemory(string path, GameLog log, string reason, PreferenceReadout readout)
+    {
+        log.Error($"The preference store {path} couldn't be opened ({reason}); {readout.Entries.Count} value(s) read from it are kept in memory, and changes last for this session only.");
+        var memory = new MemoryPreferenceStore();
+        Seed(memory, readout.Entries);
+        return memory;
     }
 
     /// <summary>
@@ -272,17 +287,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             DeleteWithCompanions(path);
             var store = new SqlitePreferenceStore(path, log);
             Seed(store, kept);
-
             log.Warning($"The preference store {path} was damaged ({reason}); {(aside is null ? "it couldn't be copied aside" : "it is kept at " + aside)}, {kept.Count} value(s) were read from it and the store was made again.");
             return store;
         }
         catch (Exception ex) when (IsStoreFailure(ex))
         {
-            log.Error($"The preference store {path} couldn't be opened ({reason}) nor made again ({Reason(ex)}); {kept.Count} value(s) read from it are kept in memory for this session only.");
-            var memory = new MemoryPreferenceStore();
-            Seed(memory, kept);
-
-            return memory;
+            return InMemory(path, log, $"{reason}, nor made again: {Reason(ex)}", readout);
         }
     }
 

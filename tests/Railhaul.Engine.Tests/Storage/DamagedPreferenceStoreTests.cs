@@ -98,6 +98,31 @@ public sealed class DamagedPreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_store_held_locked_at_start_up_is_left_alone_and_its_values_still_read()
+    {
+        MakeStore(rows: 3);
+        var before = File.ReadAllBytes(_dir.File("prefs.db"));
+        var capture = new LogCapture();
+        IPreferenceStore store;
+        using (var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = _dir.File("prefs.db"), Pooling = false }.ConnectionString))
+        {
+            other.Open();
+            using var command = other.CreateCommand();
+            command.CommandText = "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; INSERT INTO prefs (key, value) VALUES ('Other', 1);";
+            command.ExecuteNonQuery();
+
+            store = SqlitePreferenceStore.OpenOrFallBack(new DataFolder(_dir.Path), new GameLog(capture));
+            store.SetInt("During", 1);
+        }
+
+        Assert.StartsWith("value 2", store.GetString("key 0002", string.Empty), StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(_dir.Path, "prefs.db.corrupt-*"));
+        Assert.Equal(before, File.ReadAllBytes(_dir.File("prefs.db")));
+        Assert.Single(capture.Entries, e => e.Level >= LogLevel.Warning);
+        (store as IDisposable)?.Dispose();
+    }
+
+    [Fact]
     public void A_device_in_the_stores_place_is_read_as_nothing_and_played_in_memory()
     {
         if (!OperatingSystem.IsLinux())
