@@ -218,6 +218,10 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         AddKey(KeyboardKey.Left, Key.Left);
         AddKey(KeyboardKey.Right, Key.Right);
         AddKey(KeyboardKey.U, Key.U);
+        for (var digit = 1; digit <= 9; digit++)
+        {
+            AddKey(KeyboardKey.Zero + digit, Key.Digit1 + (digit - 1));
+        }
 
         var touching = RL.GetTouchPointCount() > 0;
         var pointerDown = RL.IsMouseButtonDown(MouseButton.Left) || touching;

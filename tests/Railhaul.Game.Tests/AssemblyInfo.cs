@@ -1,3 +1,3 @@
-// Game code reaches its managers through the ambient world and static singleton slots, so the game's
-// tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every test runs its own headless game: the singleton slots, bar events and movement gates live in each
+// test's world and the ambient world flows per thread, so the game's tests run in parallel.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

@@ -140,4 +140,15 @@ public enum Key
     Left,
     Right,
     U,
+
+    // The digit keys of the main row, in order (Digit1 + n - 1 is the key n).
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
+    Digit5,
+    Digit6,
+    Digit7,
+    Digit8,
+    Digit9,
 }

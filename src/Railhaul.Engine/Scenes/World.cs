@@ -17,6 +17,10 @@ public sealed class World
     /// <summary>The name of the scene that holds objects marked to persist across scene loads.</summary>
     public const string PersistentSceneName = "DontDestroyOnLoad";
 
+    // Flows with the running code (its thread, and the continuations of what it awaits), so several worlds
+    // can run at once on different threads, each seeing its own.
+    private static readonly AsyncLocal<World?> CurrentWorld = new();
+
     private readonly List<Scene> _loaded = new();
     private readonly List<IWorldSystem> _systems = new();
     private int _pendingLoad = -1;
@@ -37,10 +41,15 @@ public sealed class World
     }
 
     /// <summary>
-    /// The world whose frame is running. Only the game's scene singletons read it: a static accessor has no
-    /// object to start its search from. The host sets it while it builds and runs frames.
+    /// The world whose frame is running on this thread (or async flow). The game's static accessors read it —
+    /// its scene singletons and their per-world slots, and preference properties made without a store: they
+    /// have no object to start from. The host sets it while it builds and runs frames.
     /// </summary>
-    public static World? Current { get; set; }
+    public static World? Current
+    {
+        get => CurrentWorld.Value;
+        set => CurrentWorld.Value = value;
+    }
 
     public GameLog Log { get; }
 

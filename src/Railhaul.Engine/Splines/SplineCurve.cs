@@ -142,6 +142,25 @@ public sealed class SplineCurve
         return clamped / Length;
     }
 
+    /// <summary>
+    /// The distance travelled from <paramref name="fromPercent"/> in <paramref name="direction"/> until
+    /// <paramref name="toPercent"/>. A point up to <paramref name="slack"/> behind the start counts as the start
+    /// itself (0). A point further behind is reached across the closing point of a closed curve (nearly a lap);
+    /// an open curve never reaches it, and the result is negative.
+    /// </summary>
+    public double DistanceAlong(double fromPercent, double toPercent, SplineDirection direction, double slack = 0)
+    {
+        var ahead = direction == SplineDirection.Forward
+            ? DistanceAt(toPercent) - DistanceAt(fromPercent)
+            : DistanceAt(fromPercent) - DistanceAt(toPercent);
+        if (ahead > -slack)
+        {
+            return Math.Max(ahead, 0);
+        }
+
+        return IsClosed ? ahead + Length : ahead;
+    }
+
     /// <summary>The distance along the curve between two percents, without wrapping (order doesn't matter).</summary>
     public double LengthBetween(double fromPercent, double toPercent) => Math.Abs(DistanceAt(toPercent) - DistanceAt(fromPercent));
 

@@ -4,19 +4,19 @@ namespace Templates.Common;
 
 /// <summary>
 /// Keeps one set of objects alive across scene loads: the first manager instantiates its templates and
-/// persists; a manager of a later scene destroys itself and instantiates nothing.
+/// persists; a manager of a later scene destroys itself and instantiates nothing. The first one is
+/// remembered by its world.
 /// </summary>
 public sealed class DontDestroyOnLoadManager : Component
 {
-    private static DontDestroyOnLoadManager? instance;
-
     [SerializeField]
     internal List<DontDestroyElementData> _prefabs = new();
 
     protected override void OnCreate()
     {
         Transform.SetParent(null);
-        if (instance.IsAlive() && instance.GameObject.World == World)
+        var slots = WorldSlots.Of(World);
+        if (slots.Get<DontDestroyOnLoadManager>().IsAlive())
         {
             World.Destroy(GameObject);
             return;
@@ -38,6 +38,6 @@ public sealed class DontDestroyOnLoadManager : Component
         }
 
         World.DontDestroyOnLoad(GameObject);
-        instance = this;
+        slots.Set(this);
     }
 }

@@ -141,7 +141,13 @@ internal sealed class JsonFields
             return fallback ?? min;
         }
 
-        var at = Child(path, key);
+        return IntegerValue(e, Child(path, key), min, max);
+    }
+
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/> (an item of a list); <paramref name="min"/> after a fault.</summary>
+    public int IntegerValue(JsonElement e, string at, int min, int max)
+    {
+        var what = $"a whole number from {min} to {max}";
         if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt64(out var v))
         {
             Fault(at, e.ValueKind == JsonValueKind.Number ? $"{e.GetRawText()} is not {what}" : $"must be {what}, not {Describe(e)}");

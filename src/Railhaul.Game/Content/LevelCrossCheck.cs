@@ -40,6 +40,12 @@ internal static class LevelCrossCheck
         }
 
         StationCrossCheck.Run(level, f);
+
+        // Only sound rails can be measured.
+        if (f.Faults.Count == 0)
+        {
+            TrainSpanCheck.Run(level, f);
+        }
     }
 
     private static void CheckSplines(RailNetworkDefinition rails, JsonFields f)
@@ -154,6 +160,65 @@ internal static class LevelCrossCheck
                         f.Fault(bat + "." + key, $"{index} is out of range: the junction has connections 0 to {junction.Connections.Count - 1}");
                     }
                 }
+            }
+
+            CheckRoutes(junction, at, f);
+        }
+    }
+
+    private static void CheckRoutes(JunctionDefinition junction, string at, JsonFields f)
+    {
+        if (!junction.Switchable)
+        {
+            return;
+        }
+
+        var routes = junction.Routes;
+        if (routes.Count < 2)
+        {
+            f.Fault(at + ".routes", $"has {routes.Count} route(s); a switchable junction offers at least 2 to choose from");
+        }
+        else if (junction.Route >= routes.Count)
+        {
+            f.Fault(at + ".route", $"{junction.Route} is out of range: the junction has routes 0 to {routes.Count - 1}");
+        }
+
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var positions = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var r = 0; r < routes.Count; r++)
+        {
+            var route = routes[r];
+            var rat = JsonFields.Index(at + ".routes", r);
+            if (route.Name.Length > 0 && !names.Add(route.Name))
+            {
+                f.Fault(rat + ".name", $"another route of this junction is already called \"{route.Name}\"");
+            }
+
+            var active = new SortedSet<int>();
+            for (var k = 0; k < route.Bridges.Count; k++)
+            {
+                var index = route.Bridges[k];
+                var kat = JsonFields.Index(rat + ".bridges", k);
+                if (index >= junction.Bridges.Count)
+                {
+                    f.Fault(kat, junction.Bridges.Count == 0
+                        ? $"{index} names a bridge, but the junction has none"
+                        : $"{index} is out of range: the junction has bridges 0 to {junction.Bridges.Count - 1}");
+                }
+                else if (!active.Add(index))
+                {
+                    f.Fault(kat, $"bridge {index} is already in this route");
+                }
+            }
+
+            var key = string.Join(",", active);
+            if (positions.TryGetValue(key, out var same))
+            {
+                f.Fault(rat + ".bridges", $"makes the same bridges active as route {same} (\"{routes[same].Name}\"); two positions of a junction must send the train different ways");
+            }
+            else
+            {
+                positions.Add(key, r);
             }
         }
     }

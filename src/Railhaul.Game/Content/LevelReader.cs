@@ -92,45 +92,90 @@ internal sealed class LevelReader
         foreach (var (item, i) in _f.Array(e, path, "junctions", false, "junctions").Select((x, i) => (x, i)))
         {
             var at = JsonFields.Index(path + ".junctions", i);
-            if (!_f.Object(item, at, "name", "connections", "bridges"))
+            if (_f.Object(item, at, "name", "connections", "bridges", "switchable", "routes", "route"))
+            {
+                junctions.Add(ReadJunction(item, at));
+            }
+        }
+
+        return new RailNetworkDefinition(splines, junctions);
+    }
+
+    private JunctionDefinition ReadJunction(JsonElement item, string at)
+    {
+        var name = _f.Name(item, at, "name");
+        var connections = new List<JunctionConnectionDefinition>();
+        var connectionItems = _f.Array(item, at, "connections", true, "connections { \"spline\", \"point\" }");
+        for (var c = 0; c < connectionItems.Count; c++)
+        {
+            var cat = JsonFields.Index(at + ".connections", c);
+            if (_f.Object(connectionItems[c], cat, "spline", "point"))
+            {
+                connections.Add(new JunctionConnectionDefinition(
+                    _f.Name(connectionItems[c], cat, "spline"),
+                    _f.Integer(connectionItems[c], cat, "point", null, 0, int.MaxValue)));
+            }
+        }
+
+        var switchable = _f.Bool(item, at, "switchable", false);
+        var bridges = new List<BridgeDefinition>();
+        var bridgeItems = _f.Array(item, at, "bridges", false, "bridges");
+        for (var b = 0; b < bridgeItems.Count; b++)
+        {
+            var bat = JsonFields.Index(at + ".bridges", b);
+            if (!_f.Object(bridgeItems[b], bat, "active", "a", "aDirection", "b", "bDirection"))
             {
                 continue;
             }
 
-            var name = _f.Name(item, at, "name");
-            var connections = new List<JunctionConnectionDefinition>();
-            var connectionItems = _f.Array(item, at, "connections", true, "connections { \"spline\", \"point\" }");
-            for (var c = 0; c < connectionItems.Count; c++)
+            // A switchable junction's route decides which bridges are active; a flag of its own would be ignored.
+            if (switchable && bridgeItems[b].TryGetProperty("active", out _))
             {
-                var cat = JsonFields.Index(at + ".connections", c);
-                if (_f.Object(connectionItems[c], cat, "spline", "point"))
-                {
-                    connections.Add(new JunctionConnectionDefinition(
-                        _f.Name(connectionItems[c], cat, "spline"),
-                        _f.Integer(connectionItems[c], cat, "point", null, 0, int.MaxValue)));
-                }
+                _f.Fault(bat + ".active", "a switchable junction's routes say which bridges are active; leave \"active\" out here");
             }
 
-            var bridges = new List<BridgeDefinition>();
-            var bridgeItems = _f.Array(item, at, "bridges", false, "bridges");
-            for (var b = 0; b < bridgeItems.Count; b++)
-            {
-                var bat = JsonFields.Index(at + ".bridges", b);
-                if (_f.Object(bridgeItems[b], bat, "active", "a", "aDirection", "b", "bDirection"))
-                {
-                    bridges.Add(new BridgeDefinition(
-                        _f.Bool(bridgeItems[b], bat, "active", true),
-                        _f.Integer(bridgeItems[b], bat, "a", 0, 0, int.MaxValue),
-                        _f.Enum(bridgeItems[b], bat, "aDirection", Direction.None, Direction.None, Direction.Forward, Direction.Backward),
-                        _f.Integer(bridgeItems[b], bat, "b", 0, 0, int.MaxValue),
-                        _f.Enum(bridgeItems[b], bat, "bDirection", Direction.None, Direction.None, Direction.Forward, Direction.Backward)));
-                }
-            }
-
-            junctions.Add(new JunctionDefinition(name, connections, bridges));
+            bridges.Add(new BridgeDefinition(
+                _f.Bool(bridgeItems[b], bat, "active", true),
+                _f.Integer(bridgeItems[b], bat, "a", 0, 0, int.MaxValue),
+                _f.Enum(bridgeItems[b], bat, "aDirection", Direction.None, Direction.None, Direction.Forward, Direction.Backward),
+                _f.Integer(bridgeItems[b], bat, "b", 0, 0, int.MaxValue),
+                _f.Enum(bridgeItems[b], bat, "bDirection", Direction.None, Direction.None, Direction.Forward, Direction.Backward)));
         }
 
-        return new RailNetworkDefinition(splines, junctions);
+        var routes = new List<JunctionRouteDefinition>();
+        if (!switchable)
+        {
+            foreach (var key in new[] { "routes", "route" })
+            {
+                if (item.TryGetProperty(key, out _))
+                {
+                    _f.Fault(JsonFields.Child(at, key), "only a switchable junction (\"switchable\": true) has routes; a fixed one uses each bridge's \"active\" flag");
+                }
+            }
+
+            return new JunctionDefinition(name, connections, bridges, false, routes, 0);
+        }
+
+        var routeItems = _f.Array(item, at, "routes", true, "routes { \"name\", \"bridges\" }");
+        for (var r = 0; r < routeItems.Count; r++)
+        {
+            var rat = JsonFields.Index(at + ".routes", r);
+            if (!_f.Object(routeItems[r], rat, "name", "bridges"))
+            {
+                continue;
+            }
+
+            var active = new List<int>();
+            var indexItems = _f.Array(routeItems[r], rat, "bridges", true, "bridge indices");
+            for (var k = 0; k < indexItems.Count; k++)
+            {
+                active.Add(_f.IntegerValue(indexItems[k], JsonFields.Index(rat + ".bridges", k), 0, int.MaxValue));
+            }
+
+            routes.Add(new JunctionRouteDefinition(_f.Name(routeItems[r], rat, "name"), active));
+        }
+
+        return new JunctionDefinition(name, connections, bridges, true, routes, _f.Integer(item, at, "route", 0, 0, int.MaxValue));
     }
 
     private TrackPlacementDefinition ReadPlacement(JsonElement obj, string path, string key)

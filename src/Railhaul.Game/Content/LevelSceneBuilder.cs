@@ -172,6 +172,7 @@ public static class LevelSceneBuilder
             splines.Add(s.Name, spline);
         }
 
+        var levers = 0;
         foreach (var j in rails.Junctions)
         {
             var obj = scene.CreateObject(j.Name, root.Transform);
@@ -187,6 +188,13 @@ public static class LevelSceneBuilder
             junctionSwitch.bridges = j.Bridges
                 .Select(b => new Bridge { active = b.Active, a = b.A, aDirection = b.ADirection, b = b.B, bDirection = b.BDirection })
                 .ToArray();
+            if (j.Switchable)
+            {
+                junctionSwitch.routes = j.Routes.Select(r => new JunctionRoute { name = r.Name, bridges = r.Bridges.ToArray() }).ToArray();
+                junctionSwitch.SetRoute(j.Route);
+            }
+
+            JunctionSignBuilder.Build(scene, obj, junctionSwitch, j.Switchable ? ++levers : 0);
         }
 
         return splines;
@@ -221,18 +229,11 @@ public static class LevelSceneBuilder
         var root = scene.CreateObject("Train");
 
         var loco = scene.CreateObject("Locomotive", root.Transform);
+
+        // The speed is set before the follower moves on it: the movement comes first on the object.
         var movement = loco.AddComponent<PlayerMovement>();
         movement._acceleration = def.Acceleration;
-        var follower = loco.AddComponent<SplineFollower>();
-        follower.Spline = splines[def.Start.Spline];
-        follower.Direction = ToSpline(def.Start.Direction);
-        var engineWagon = loco.AddComponent<Wagon>();
-        engineWagon.isEngine = true;
-        engineWagon.tracer = follower;
-        loco.AddComponent<TrainEngine>();
-        var collider = loco.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(1.8f, 2.6f, 4.6f);
-        collider.Center = new Vector3(0f, 1.3f, 0f);
+        var (_, engineWagon) = AssembleLocomotive(loco, splines[def.Start.Spline], ToSpline(def.Start.Direction));
         var marker = loco.AddComponent<PlayerCollider>();
         // Trigger volumes that answer the player only (a finish line) know the train by its tag.
         loco.Tag = Tags.Player;
@@ -292,6 +293,25 @@ public static class LevelSceneBuilder
         }
     }
 
+    /// <summary>
+    /// Makes <paramref name="loco"/> a locomotive on <paramref name="spline"/>: the follower that moves it, the
+    /// head of its wagon chain, the engine that places the chain and takes junctions, and its body's collider.
+    /// </summary>
+    private static (SplineFollower Follower, Wagon EngineWagon) AssembleLocomotive(GameObject loco, Spline spline, SplineDirection direction)
+    {
+        var follower = loco.AddComponent<SplineFollower>();
+        follower.Spline = spline;
+        follower.Direction = direction;
+        var engineWagon = loco.AddComponent<Wagon>();
+        engineWagon.isEngine = true;
+        engineWagon.tracer = follower;
+        loco.AddComponent<TrainEngine>();
+        var collider = loco.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(1.8f, 2.6f, 4.6f);
+        collider.Center = new Vector3(0f, 1.3f, 0f);
+        return (follower, engineWagon);
+    }
+
     private static Wagon WagonTemplate(TrainDefinition def, ItemCatalogue? catalogue)
     {
         var template = new GameObject("Wagon");
@@ -342,17 +362,8 @@ public static class LevelSceneBuilder
 
         var loco = scene.CreateObject("Locomotive", train.Transform);
         loco.Tag = EndEventTrigger.RailroadEventTag;
-        var follower = loco.AddComponent<SplineFollower>();
-        follower.Spline = spline;
-        follower.Direction = direction;
+        var (follower, engineWagon) = AssembleLocomotive(loco, spline, direction);
         follower.SetPercent(e.Start.Percent);
-        var engineWagon = loco.AddComponent<Wagon>();
-        engineWagon.isEngine = true;
-        engineWagon.tracer = follower;
-        loco.AddComponent<TrainEngine>();
-        var collider = loco.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(1.8f, 2.6f, 4.6f);
-        collider.Center = new Vector3(0f, 1.3f, 0f);
         TrainModels.BuildLocomotive(loco, e.EngineModel);
 
         var last = engineWagon;

@@ -5,22 +5,18 @@ namespace Templates;
 /// <summary>The name hashes of the animation-controller parameters the game sets.</summary>
 public static class AnimatorHashes
 {
-    // Filled at type initialisation as well, so a reader never sees 0 when start-up forgot CacheHashes.
-    public static int Idle = NameHash.Of(nameof(Idle));
-    public static int FinishStarPopup = NameHash.Of(nameof(FinishStarPopup));
-    public static int Speed = NameHash.Of(nameof(Speed));
-    public static int Cargo = NameHash.Of(nameof(Cargo));
-    public static int DontCargo = NameHash.Of(nameof(DontCargo));
-    public static int SpeedAnimationMultiplier = NameHash.Of(nameof(SpeedAnimationMultiplier));
+    // Constant for the life of the process: filled at type initialisation, so a reader never sees 0.
+    public static readonly int Idle = NameHash.Of(nameof(Idle));
+    public static readonly int FinishStarPopup = NameHash.Of(nameof(FinishStarPopup));
+    public static readonly int Speed = NameHash.Of(nameof(Speed));
+    public static readonly int Cargo = NameHash.Of(nameof(Cargo));
+    public static readonly int DontCargo = NameHash.Of(nameof(DontCargo));
+    public static readonly int SpeedAnimationMultiplier = NameHash.Of(nameof(SpeedAnimationMultiplier));
 
-    /// <summary>Computes the six hashes; called once when the application has loaded.</summary>
+    /// <summary>Kept for the start-up's call once the application has loaded; the hashes are already fixed.</summary>
     public static void CacheHashes()
     {
-        Idle = NameHash.Of("Idle");
-        FinishStarPopup = NameHash.Of("FinishStarPopup");
-        Speed = NameHash.Of("Speed");
-        Cargo = NameHash.Of("Cargo");
-        DontCargo = NameHash.Of("DontCargo");
-        SpeedAnimationMultiplier = NameHash.Of("SpeedAnimationMultiplier");
+        // Reading one field makes sure the type has been initialised by the time this returns.
+        _ = Idle;
     }
 }

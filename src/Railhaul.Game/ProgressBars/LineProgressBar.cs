@@ -18,16 +18,10 @@ namespace Templates.ProgressBars;
 /// one (the newest target wins) instead of leaving two approaches pulling both ways. Hiding the bar's object or
 /// disabling the bar stops its approaches where they are.
 /// </remarks>
-public abstract class LineProgressBar : Component, IProgressBar
+public abstract class LineProgressBar : ProgressBarBase, IProgressBar
 {
     [SerializeField]
     internal Image? progressBarImage;
-
-    [SerializeField]
-    internal VisualBehaviour visualBehaviour;
-
-    [SerializeField]
-    internal FillDirection fillDirection;
 
     [SerializeField]
     internal FillMethod fillMethod = FillMethod.Horizontal;
@@ -45,20 +39,6 @@ public abstract class LineProgressBar : Component, IProgressBar
     private bool _smoothingFill;
     private double _fillStart;
 
-    public bool Finished { get; private set; }
-
-    public float MinValue { get; private set; }
-
-    public float MaxValue { get; private set; }
-
-    public float CurrentValue { get; private set; }
-
-    public bool Decrease { get; private set; }
-
-    public VisualBehaviour VisualBehaviour => visualBehaviour;
-
-    public FillDirection FillDirection => fillDirection;
-
     public SmoothType SmoothType => smoothType;
 
     public float SmoothDuration => smoothDuration;
@@ -71,8 +51,6 @@ public abstract class LineProgressBar : Component, IProgressBar
 
     /// <summary>How the bar names itself after "Finish was triggered " in its finish message.</summary>
     private protected abstract string FinishedWhere { get; }
-
-    public virtual float CurrentProgress() => ProgressMath.Progress(MinValue, MaxValue, CurrentValue);
 
     /// <summary>What the fill shows: the progress, or its inverse; not clamped.</summary>
     public float CurrentVisualProgress() => ProgressMath.VisualProgress(visualBehaviour, MinValue, MaxValue, CurrentValue);
@@ -99,18 +77,7 @@ public abstract class LineProgressBar : Component, IProgressBar
 
     public virtual void CheckProgress()
     {
-        if (Finished)
-        {
-            return;
-        }
-
-        if (MinValue > MaxValue)
-        {
-            Log.Error(ProgressMath.InvertedRangeError(FinishedWhere, MinValue, MaxValue));
-        }
-
-        var p = CurrentProgress();
-        if (Decrease ? !(p <= 0f) : !(p >= 1f))
+        if (!ReachedUnreportedEnd(FinishedWhere))
         {
             return;
         }
@@ -149,24 +116,14 @@ public abstract class LineProgressBar : Component, IProgressBar
     {
         // An approach of the last run would drag the new run's value towards its old target.
         StopValueSmoothing();
-        Finished = false;
-        MinValue = minValue;
-        MaxValue = maxValue;
-        CurrentValue = currentValue;
-        if (CurrentProgress() >= 1f)
-        {
-            // A bar that starts full counts down; the flag is never cleared by a later run.
-            Decrease = true;
-        }
-
+        StartRun(minValue, maxValue, currentValue);
         InitializeVisual();
         if (minValue == maxValue)
         {
             Log.Warning($"Progress bar '{Name}' was initialised with an empty range ({minValue}); it shows full once the value reaches it.");
         }
 
-        Log.Info("Initialized " + InitializedName + " with Values (click for full details)" +
-            ProgressMath.InitializedDetails(MinValue, MaxValue, CurrentValue, Decrease, visualBehaviour, fillDirection));
+        LogInitialized(InitializedName);
         UpdateVisual();
     }
 

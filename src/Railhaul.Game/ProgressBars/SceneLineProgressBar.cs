@@ -3,33 +3,24 @@ namespace Templates.ProgressBars;
 /// <summary>
 /// A line bar addressed by its kind: every enabled bar of class <typeparamref name="T"/> answers T's static
 /// <see cref="InitializeProgress"/> and <see cref="UpdateProgress"/>, and any of them finishing raises T's
-/// <see cref="OnProgressFinished"/>. A class <c>X</c> derives from <c>SceneLineProgressBar&lt;X&gt;</c>.
+/// <see cref="OnProgressFinished"/>. The events are those of the running world (<see cref="SceneBarEvents{T}"/>). A class <c>X</c> derives from <c>SceneLineProgressBar&lt;X&gt;</c>.
 /// </summary>
 public abstract class SceneLineProgressBar<T> : LineProgressBar, SceneProgressBar<T>
     where T : SceneLineProgressBar<T>
 {
-    // Bound once through virtual dispatch, so a subclass override is what the events call.
     [NonSerialized]
-    private readonly Action<InitialData<T>> _initializeHandler;
+    private readonly SceneBarSubscription<T> _events;
 
-    [NonSerialized]
-    private readonly Action<UpdateData<T>> _updateHandler;
+    protected SceneLineProgressBar() => _events = new SceneBarSubscription<T>(this);
 
-    protected SceneLineProgressBar()
-    {
-        _initializeHandler = Initialize;
-        _updateHandler = UpdateCurrentProgress;
-    }
+    /// <summary>Initialises every enabled bar of class T in the running world; a raise with no bar does nothing.</summary>
+    public static Action<InitialData<T>>? InitializeProgress { get => SceneBarEvents<T>.OfRunning?.Initialize; set => SceneBarEvents<T>.ForRunning(value is null).Initialize = value; }
 
+    /// <summary>Updates every enabled bar of class T in the running world.</summary>
+    public static Action<UpdateData<T>>? UpdateProgress { get => SceneBarEvents<T>.OfRunning?.Update; set => SceneBarEvents<T>.ForRunning(value is null).Update = value; }
 
-    /// <summary>Initialises every enabled bar of class T; a raise with no bar does nothing.</summary>
-    public static Action<InitialData<T>>? InitializeProgress;
-
-    /// <summary>Updates every enabled bar of class T.</summary>
-    public static Action<UpdateData<T>>? UpdateProgress;
-
-    /// <summary>Raised when any bar of class T finishes; for outside listeners, bars never subscribe to it.</summary>
-    public static Action<OnFinishProgress<T>>? OnProgressFinished;
+    /// <summary>Raised when any bar of class T of the running world finishes; for outside listeners, bars never subscribe to it.</summary>
+    public static Action<OnFinishProgress<T>>? OnProgressFinished { get => SceneBarEvents<T>.OfRunning?.Finished; set => SceneBarEvents<T>.ForRunning(value is null).Finished = value; }
 
     public OnFinishProgress<T> FinishProgress { get; private set; }
 
@@ -45,18 +36,13 @@ public abstract class SceneLineProgressBar<T> : LineProgressBar, SceneProgressBa
 
     public virtual void UpdateCurrentProgress(UpdateData<T> data) => ApplyValue(data.CurrentValue);
 
-    private protected override void RaiseFinished() => OnProgressFinished?.Invoke(FinishProgress);
+    private protected override void RaiseFinished() => SceneBarSubscription<T>.RaiseFinished(World, FinishProgress);
 
-    protected override void OnEnable()
-    {
-        InitializeProgress += _initializeHandler;
-        UpdateProgress += _updateHandler;
-    }
+    protected override void OnEnable() => _events.Attach(World);
 
     protected override void OnDisable()
     {
-        InitializeProgress -= _initializeHandler;
-        UpdateProgress -= _updateHandler;
+        _events.Detach(World);
         base.OnDisable();
     }
 }

@@ -6,10 +6,10 @@ namespace Templates.ProgressBars;
 /// <summary>
 /// A bar counted in whole stages: a row of stage points, each showing a stage still ahead, the current
 /// stage or a completed one. Addressed by kind like <see cref="SceneLineProgressBar{T}"/>, with static events
-/// of its own (separate from the line bar's even for the same T); no smoothing. <see cref="MaxValue"/> is the
+/// of its own (separate from the line bar's even for the same T); no smoothing. <see cref="ProgressBarBase.MaxValue"/> is the
 /// number of stages.
 /// </summary>
-public abstract class SceneStageProgressBar<T> : Component, SceneProgressBar<T>
+public abstract class SceneStageProgressBar<T> : ProgressBarBase, SceneProgressBar<T>
     where T : SceneStageProgressBar<T>
 {
     [SerializeField]
@@ -39,48 +39,21 @@ public abstract class SceneStageProgressBar<T> : Component, SceneProgressBar<T>
     [SerializeField]
     internal int AnimationHash;
 
-    [SerializeField]
-    internal VisualBehaviour visualBehaviour;
-
-    [SerializeField]
-    internal FillDirection fillDirection;
-
     [NonSerialized]
-    private readonly Action<InitialData<T>> _initializeHandler;
+    private readonly SceneBarSubscription<T> _events;
 
-    [NonSerialized]
-    private readonly Action<UpdateData<T>> _updateHandler;
+    protected SceneStageProgressBar() => _events = new SceneBarSubscription<T>(this);
 
-    protected SceneStageProgressBar()
-    {
-        _initializeHandler = Initialize;
-        _updateHandler = UpdateCurrentProgress;
-    }
+    /// <summary>Initialises every enabled stage bar of class T in the running world.</summary>
+    public static Action<InitialData<T>>? InitializeProgress { get => SceneBarEvents<T>.OfRunning?.Initialize; set => SceneBarEvents<T>.ForRunning(value is null).Initialize = value; }
 
-    /// <summary>Initialises every enabled stage bar of class T.</summary>
-    public static Action<InitialData<T>>? InitializeProgress;
+    /// <summary>Updates every enabled stage bar of class T in the running world.</summary>
+    public static Action<UpdateData<T>>? UpdateProgress { get => SceneBarEvents<T>.OfRunning?.Update; set => SceneBarEvents<T>.ForRunning(value is null).Update = value; }
 
-    /// <summary>Updates every enabled stage bar of class T.</summary>
-    public static Action<UpdateData<T>>? UpdateProgress;
-
-    /// <summary>Raised when any stage bar of class T finishes.</summary>
-    public static Action<OnFinishProgress<T>>? OnProgressFinished;
+    /// <summary>Raised when any stage bar of class T of the running world finishes.</summary>
+    public static Action<OnFinishProgress<T>>? OnProgressFinished { get => SceneBarEvents<T>.OfRunning?.Finished; set => SceneBarEvents<T>.ForRunning(value is null).Finished = value; }
 
     public OnFinishProgress<T> FinishProgress { get; private set; }
-
-    public bool Finished { get; private set; }
-
-    public float MinValue { get; private set; }
-
-    public float MaxValue { get; private set; }
-
-    public float CurrentValue { get; private set; }
-
-    public bool Decrease { get; private set; }
-
-    public VisualBehaviour VisualBehaviour => visualBehaviour;
-
-    public FillDirection FillDirection => fillDirection;
 
     /// <summary>Stage bars have no smoothing: reading this is an error.</summary>
     public SmoothType SmoothType => throw new NotSupportedException("Stage progress bars not implements smoothing.");
@@ -96,17 +69,8 @@ public abstract class SceneStageProgressBar<T> : Component, SceneProgressBar<T>
     public virtual void Initialize(InitialData<T> data)
     {
         FinishProgress = default;
-        Finished = false;
-        MinValue = data.MinValue;
-        MaxValue = data.MaxValue;
-        CurrentValue = data.CurrentValue;
-        if (CurrentProgress() >= 1f)
-        {
-            Decrease = true;
-        }
-
-        Log.Info("Initialized " + typeof(T).FullName + " with Values (click for full details)" +
-            ProgressMath.InitializedDetails(MinValue, MaxValue, CurrentValue, Decrease, visualBehaviour, fillDirection));
+        StartRun(data.MinValue, data.MaxValue, data.CurrentValue);
+        LogInitialized(typeof(T).FullName!);
 
         // The points show the starting layout, whatever the value, until the first update.
         InitializeVisual();
@@ -119,8 +83,6 @@ public abstract class SceneStageProgressBar<T> : Component, SceneProgressBar<T>
         CheckProgress();
         UpdateVisual();
     }
-
-    public virtual float CurrentProgress() => ProgressMath.Progress(MinValue, MaxValue, CurrentValue);
 
     /// <summary>The value the points show: the current value, or for an inverted bar max − (current − 1).</summary>
     public float CurrentVisualValue() => visualBehaviour switch
@@ -213,24 +175,13 @@ public abstract class SceneStageProgressBar<T> : Component, SceneProgressBar<T>
 
     public virtual void CheckProgress()
     {
-        if (Finished)
-        {
-            return;
-        }
-
-        if (MinValue > MaxValue)
-        {
-            Log.Error(ProgressMath.InvertedRangeError("in " + typeof(T).FullName, MinValue, MaxValue));
-        }
-
-        var p = CurrentProgress();
-        if (Decrease ? !(p <= 0f) : !(p >= 1f))
+        if (!ReachedUnreportedEnd("in " + typeof(T).FullName))
         {
             return;
         }
 
         Log.Info("Finish was triggered in " + typeof(T).FullName + (Decrease ? " with CurrentProgress() <= 0" : " with CurrentProgress() >= 1"));
-        OnProgressFinished?.Invoke(FinishProgress);
+        SceneBarSubscription<T>.RaiseFinished(World, FinishProgress);
         Finished = true;
     }
 
@@ -255,15 +206,7 @@ public abstract class SceneStageProgressBar<T> : Component, SceneProgressBar<T>
         animator.Play(AnimationHash);
     }
 
-    protected override void OnEnable()
-    {
-        InitializeProgress += _initializeHandler;
-        UpdateProgress += _updateHandler;
-    }
+    protected override void OnEnable() => _events.Attach(World);
 
-    protected override void OnDisable()
-    {
-        InitializeProgress -= _initializeHandler;
-        UpdateProgress -= _updateHandler;
-    }
+    protected override void OnDisable() => _events.Detach(World);
 }

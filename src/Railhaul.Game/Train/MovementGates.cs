@@ -1,3 +1,6 @@
+using Railhaul.Engine.Scenes;
+using Templates;
+
 namespace GameCore.Player;
 
 /// <summary>
@@ -7,37 +10,40 @@ namespace GameCore.Player;
 /// </summary>
 /// <remarks>
 /// The menus are built after the train, so the train cannot name them; they register here instead. The list
-/// is process-wide like the singleton slots, so a menu registers once per type (a static constructor or its
-/// first creation) and its test looks the live menu up through its own singleton.
+/// belongs to one world (in its <see cref="WorldSlots"/>), like the singleton slots: a menu registers when it
+/// is created, under its name, and its test looks the live menu up through its own singleton.
 /// </remarks>
-public static class MovementGates
+public sealed class MovementGates
 {
-    private static readonly List<(string Name, Func<bool> IsOpen)> Gates = new();
+    private readonly List<(string Name, Func<bool> IsOpen)> _gates = new();
+
+    /// <summary>The gates of <paramref name="world"/>.</summary>
+    public static MovementGates Of(World world) => WorldSlots.Of(world).GetOrAdd<MovementGates>();
 
     /// <summary>Registers (or replaces) the open test of the menu called <paramref name="name"/>.</summary>
-    public static void Register(string name, Func<bool> isOpen)
+    public void Register(string name, Func<bool> isOpen)
     {
         ArgumentNullException.ThrowIfNull(isOpen);
-        for (var i = 0; i < Gates.Count; i++)
+        for (var i = 0; i < _gates.Count; i++)
         {
-            if (Gates[i].Name == name)
+            if (_gates[i].Name == name)
             {
-                Gates[i] = (name, isOpen);
+                _gates[i] = (name, isOpen);
                 return;
             }
         }
 
-        Gates.Add((name, isOpen));
+        _gates.Add((name, isOpen));
     }
 
-    public static void Unregister(string name) => Gates.RemoveAll(g => g.Name == name);
+    public void Unregister(string name) => _gates.RemoveAll(g => g.Name == name);
 
     /// <summary>True when some registered menu is open.</summary>
-    public static bool AnyMenuOpen()
+    public bool AnyMenuOpen()
     {
-        for (var i = 0; i < Gates.Count; i++)
+        for (var i = 0; i < _gates.Count; i++)
         {
-            if (Gates[i].IsOpen())
+            if (_gates[i].IsOpen())
             {
                 return true;
             }

@@ -55,7 +55,7 @@ public sealed class PlayerMovement : EntityComponent
 
     /// <summary>No menu is open and play is running; the tests stop at the first that fails.</summary>
     public static bool IsMovementActive() =>
-        !MovementGates.AnyMenuOpen() && Observer.HasInstance && Observer.Instance.IsGameLaunched;
+        World.Current is { } world && !MovementGates.Of(world).AnyMenuOpen() && Observer.HasInstance && Observer.Instance.IsGameLaunched;
 
     protected override void OnUpdate()
     {

@@ -12,6 +12,9 @@ public sealed class TrainEngine : Component
     [SerializeField]
     internal SplineTracer? _tracer;
 
+    // In scene units: a locomotive this far short of the point it was reported past (rounding) ran 0 past it.
+    private const double PassSlack = 1e-4;
+
     // The locomotive's full-spline percent after its last motion (or at the end it last reached).
     private double _lastPercent;
 
@@ -71,51 +74,31 @@ public sealed class TrainEngine : Component
     internal void OnJunction(IReadOnlyList<PassedConnection> passed)
     {
         var node = passed[0].Node;
-        if (node.GetComponent<JunctionSwitch>() is not { } junctionSwitch || junctionSwitch.bridges.Length == 0)
+        if (node.GetComponent<JunctionSwitch>() is not { } junctionSwitch)
         {
             return;
         }
 
         var connections = node.Connections;
-        foreach (var bridge in junctionSwitch.bridges)
+        var current = Math.Max(node.IndexOfConnection(_tracer!.Spline), 0);
+        if (junctionSwitch.TryRoute(current, _tracer.Direction, connections.Count, out var to))
         {
-            if (!bridge.active || bridge.a == bridge.b || (uint)bridge.a >= (uint)connections.Count || (uint)bridge.b >= (uint)connections.Count)
-            {
-                continue;
-            }
-
-            var current = Math.Max(node.IndexOfConnection(_tracer!.Spline), 0);
-            var direction = (int)_tracer.Direction;
-            if (current == bridge.a)
-            {
-                if (direction == (int)bridge.bDirection)
-                {
-                    SwitchSpline(connections[bridge.a], connections[bridge.b]);
-                    return;
-                }
-            }
-            else if (current == bridge.b && direction == (int)bridge.aDirection)
-            {
-                SwitchSpline(connections[bridge.b], connections[bridge.a]);
-                return;
-            }
+            SwitchSpline(connections[current], connections[to]);
         }
     }
 
-    /// <summary>Moves the locomotive from one node connection onto another, carrying over the distance it ran past the point.</summary>
+    /// <summary>
+    /// Moves the locomotive from one node connection onto another, carrying over the distance it ran past the
+    /// point. That distance is measured along the direction of travel and across the closing point of a loop:
+    /// a locomotive going backward past a loop's point 0 is a little before percent 1, not a lap away.
+    /// </summary>
     internal void SwitchSpline(JunctionConnection from, JunctionConnection to)
     {
         var tracer = _tracer!;
-        var excess = from.Spline.LengthBetween(from.Percent, _lastPercent);
+        var excess = (float)Math.Max(0, from.Spline.Curve.DistanceAlong(from.Percent, _lastPercent, tracer.Direction, PassSlack));
         tracer.Spline = to.Spline;
         var startPercent = tracer.ClipPercent(to.Percent);
-        var fromTangent = from.Spline.EvaluateAtPoint(from.PointIndex).Forward;
-        var toTangent = to.Spline.EvaluateAtPoint(to.PointIndex).Forward;
-        if (System.Numerics.Vector3.Dot(fromTangent, toTangent) < 0)
-        {
-            tracer.Direction = tracer.Direction == SplineDirection.Forward ? SplineDirection.Backward : SplineDirection.Forward;
-        }
-
+        tracer.Direction = JunctionSwitch.DirectionAfter(from, to, tracer.Direction);
         tracer.SetPercent(tracer.Travel(startPercent, excess, tracer.Direction, out _));
         _lastPercent = tracer.Result.Percent;
         _wagon!.EnterSplineSegment(from.PointIndex, tracer.Spline!, to.PointIndex, tracer.Direction);

@@ -74,6 +74,11 @@ public sealed class Wagon : EntityComponent
         }
     }
 
+    /// <summary>
+    /// Places this wagon <see cref="offset"/> behind the vehicle in front, along the rails: back along the front
+    /// vehicle's segment as far as that segment's entry point, and for what is left back from the exit point of
+    /// its own segment (the spline the locomotive left), when it is not on the front vehicle's segment yet.
+    /// </summary>
     public void ApplyOffset()
     {
         if (isEngine)
@@ -82,37 +87,38 @@ public sealed class Wagon : EntityComponent
             return;
         }
 
-        var f = front;
-        var fs = f?.segment;
-        if (f?.tracer is null || fs is null || tracer is null || segment is null)
+        var ahead = front;
+        var aheadSegment = ahead?.segment;
+        if (ahead?.tracer is null || aheadSegment is null || tracer is null || segment is null)
         {
             return;
         }
 
-        var p0 = f.tracer.Result.Percent;
-        double d = offset;
-        var p = TravelFrom(fs, p0, d, Opposite(fs.direction), out var m);
-        if (Math.Abs(m - d) <= Tolerance * Math.Max(d, 1e-9))
+        var aheadPercent = ahead.tracer.Result.Percent;
+        double gap = offset;
+        var onAheadSegment = TravelFrom(aheadSegment, aheadPercent, gap, Opposite(aheadSegment.direction), out var travelledThere);
+        if (Math.Abs(travelledThere - gap) <= Tolerance * Math.Max(gap, 1e-9))
         {
-            if (!ReferenceEquals(segment, fs) && back is not null)
+            // The whole gap lies on the front vehicle's segment: this wagon joins it and hands its old one back.
+            if (!ReferenceEquals(segment, aheadSegment) && back is not null)
             {
                 back.segment = segment;
             }
 
-            segment = fs;
-            ApplyTracer(fs.spline, p, f.tracer.Direction);
+            segment = aheadSegment;
+            ApplyTracer(aheadSegment.spline, onAheadSegment, ahead.tracer.Direction);
             return;
         }
 
-        var s = segment;
-        if (!ReferenceEquals(s, fs))
+        var ownSegment = segment;
+        if (!ReferenceEquals(ownSegment, aheadSegment))
         {
-            var q = TravelFromEnd(s, d - m, Opposite(s.direction));
-            ApplyTracer(s.spline, q, s.direction);
+            var onOwnSegment = TravelFromEnd(ownSegment, gap - travelledThere, Opposite(ownSegment.direction));
+            ApplyTracer(ownSegment.spline, onOwnSegment, ownSegment.direction);
         }
         else
         {
-            ApplyTracer(fs.spline, p, fs.direction);
+            ApplyTracer(aheadSegment.spline, onAheadSegment, aheadSegment.direction);
         }
     }
 
@@ -170,14 +176,16 @@ public sealed class Wagon : EntityComponent
         direction == SplineDirection.Forward ? SplineDirection.Backward : SplineDirection.Forward;
 
     /// <summary>Travel on a segment from a percent: bounded by the segment's entry point.</summary>
-    internal static double TravelFrom(SplineSegment g, double from, double distance, SplineDirection q, out double moved) =>
-        ClampedTravel(g.spline, from, distance, q, g.start, out moved);
+    internal static double TravelFrom(SplineSegment onSegment, double fromPercent, double distance, SplineDirection direction, out double moved) =>
+        ClampedTravel(onSegment.spline, fromPercent, distance, direction, onSegment.start, out moved);
 
     /// <summary>Travel on a segment from its exit point: bounded by its entry point.</summary>
-    internal static double TravelFromEnd(SplineSegment g, double distance, SplineDirection q)
+    internal static double TravelFromEnd(SplineSegment onSegment, double distance, SplineDirection direction)
     {
-        var from = g.end >= 0 ? g.spline.GetPointPercent(g.end) : (q == SplineDirection.Forward ? 0.0 : 1.0);
-        return ClampedTravel(g.spline, from, distance, q, g.start, out _);
+        var exitPercent = onSegment.end >= 0
+            ? onSegment.spline.GetPointPercent(onSegment.end)
+            : (direction == SplineDirection.Forward ? 0.0 : 1.0);
+        return ClampedTravel(onSegment.spline, exitPercent, distance, direction, onSegment.start, out _);
     }
 
     /// <summary>
@@ -185,53 +193,45 @@ public sealed class Wagon : EntityComponent
     /// wrapping across the closing point of a closed spline. The bound is measured as a distance along the
     /// direction of travel, so a bound that lies across the closing point still stops the travel.
     /// </summary>
-    internal static double ClampedTravel(Spline spline, double s, double d, SplineDirection q, int boundPoint, out double moved)
+    internal static double ClampedTravel(Spline spline, double fromPercent, double distance, SplineDirection direction, int boundPoint, out double moved)
     {
         var curve = spline.Curve;
-        var r = curve.Travel(s, d, q, wrap: false, out moved);
-        if (moved < d && curve.IsClosed)
+        var reached = curve.Travel(fromPercent, distance, direction, wrap: false, out moved);
+        if (moved < distance && curve.IsClosed)
         {
-            if (q == SplineDirection.Forward && r >= 1.0 - Tolerance)
+            if (direction == SplineDirection.Forward && reached >= 1.0 - Tolerance)
             {
-                r = curve.Travel(0.0, d - moved, q, wrap: false, out var more);
-                moved += more;
+                reached = curve.Travel(0.0, distance - moved, direction, wrap: false, out var pastClosingPoint);
+                moved += pastClosingPoint;
             }
-            else if (q == SplineDirection.Backward && r <= Tolerance)
+            else if (direction == SplineDirection.Backward && reached <= Tolerance)
             {
-                r = curve.Travel(1.0, d - moved, q, wrap: false, out var more);
-                moved += more;
+                reached = curve.Travel(1.0, distance - moved, direction, wrap: false, out var pastClosingPoint);
+                moved += pastClosingPoint;
             }
         }
 
         if (boundPoint < 0)
         {
-            return r;
+            return reached;
         }
 
-        var bound = curve.GetPointPercent(boundPoint);
-        var toBound = (q == SplineDirection.Forward ? bound - s : s - bound) * curve.Length;
+        var boundPercent = curve.GetPointPercent(boundPoint);
 
-        // A start a hair beyond the bound (rounding, a vehicle standing on it) is on it, not a lap away.
-        if (toBound > -BoundSlack)
+        // A start a hair beyond the bound (rounding, a vehicle standing on it) is on it, not a lap away; on an
+        // open spline a bound behind the start is never met.
+        var toBound = curve.DistanceAlong(fromPercent, boundPercent, direction, BoundSlack);
+        if (toBound < 0)
         {
-            toBound = Math.Max(toBound, 0);
-        }
-        else
-        {
-            if (!curve.IsClosed)
-            {
-                return r;
-            }
-
-            toBound += curve.Length;
+            return reached;
         }
 
         if (moved > toBound)
         {
             moved = toBound;
-            return bound;
+            return boundPercent;
         }
 
-        return r;
+        return reached;
     }
 }

@@ -131,6 +131,33 @@ public class SplineCurveTests
         Assert.Equal(distance / 2, clampedMoved, 2);
     }
 
+    // shape, closed, from, to, direction, expected distance as a fraction of the length (negative: never reached)
+    [Theory]
+    [InlineData("loop", true, 0.2, 0.7, SplineDirection.Forward, 0.5)]
+    [InlineData("loop", true, 0.7, 0.2, SplineDirection.Backward, 0.5)]
+    [InlineData("loop", true, 0.98, 0.0, SplineDirection.Forward, 0.02)] // across the closing point
+    [InlineData("loop", true, 0.02, 0.0, SplineDirection.Forward, 0.98)] // just past the closing point: nearly a lap to it again
+    [InlineData("loop", true, 0.0, 0.99, SplineDirection.Backward, 0.01)] // backward past point 0, a little before percent 1
+    [InlineData("loop", true, 0.2, 0.3, SplineDirection.Backward, 0.9)] // behind: nearly a lap round
+    [InlineData("line", false, 0.7, 0.2, SplineDirection.Forward, -0.5)] // behind on an open curve: never
+    [InlineData("line", false, 0.2, 0.7, SplineDirection.Backward, -0.5)]
+    public void Distance_along_a_direction_wraps_on_a_closed_curve_only(string shape, bool closed, double from, double to, SplineDirection direction, double expected)
+    {
+        var curve = Curve(shape, closed);
+
+        Assert.Equal(expected * curve.Length, curve.DistanceAlong(from, to, direction), 6);
+    }
+
+    [Fact]
+    public void A_point_within_the_slack_behind_the_start_is_the_start()
+    {
+        var curve = Curve("loop", closed: true);
+        var hair = 0.5e-4 / curve.Length;
+
+        Assert.Equal(0, curve.DistanceAlong(0.5, 0.5 - hair, SplineDirection.Forward, slack: 1e-4));
+        Assert.Equal(curve.Length * (1 - hair), curve.DistanceAlong(0.5, 0.5 - hair, SplineDirection.Forward), 6);
+    }
+
     [Fact]
     public void Length_between_two_percents_is_the_distance_along_the_curve_either_way()
     {

@@ -33,7 +33,6 @@ public class SmallTablesTests
     [Fact]
     public void Animator_hashes_are_the_name_hashes_of_their_parameters()
     {
-        AnimatorHashes.FinishStarPopup = 0;
         AnimatorHashes.CacheHashes();
 
         var hashes = new[]

@@ -3,7 +3,6 @@ using GameCore.Levels;
 using GameCore.UI.UpgradeMenu;
 using Railhaul.Engine.Storage;
 using Railhaul.Game.Tests.Ads;
-using Railhaul.Game.Tests.Shell;
 using GameCore.Analytics;
 using Zelvo;
 
@@ -12,7 +11,7 @@ namespace Railhaul.Game.Tests.Stations;
 /// <summary>What the level's data manager and the stations give the ads, the analytics and the upgrade menu in a running level.</summary>
 public sealed class LevelSeamsTests : IDisposable
 {
-    private readonly StartedGame.RecordingMetrica _metrica = new();
+    private readonly RecordingMetrica _metrica = new();
     private readonly RecordingZelvoAds _sdk = new();
     private readonly StationWorld _world;
 

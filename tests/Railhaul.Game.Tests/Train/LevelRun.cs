@@ -1,3 +1,4 @@
+using System.Numerics;
 using GameCore.Backends;
 using GameCore.Content;
 using GameCore.Player;
@@ -19,10 +20,10 @@ internal sealed class LevelRun : IDisposable
     public LevelRun(LevelDefinition level, Func<int, bool>? held = null, DataFolder? dataFolder = null, Action<World>? services = null)
     {
         Level = level;
-        var backend = new HeadlessBackend();
-        var hold = held ?? (_ => true);
-        backend.Script = frame => new RawInput(hold(frame), false, default);
-        Host = GameHost.CreateHeadless(1, Log, dataFolder, backend);
+        Backend = new HeadlessBackend();
+        _hold = held ?? (_ => true);
+        Backend.Script = frame => new RawInput(_hold(frame), false, default);
+        Host = GameHost.CreateHeadless(1, Log, dataFolder, Backend);
         Host.World.Services.Register<IPreferenceStore>(new MemoryPreferenceStore());
         LocalZelvoSdk.Install(Host.World);
         AdsInstaller.Install(Host.World);
@@ -32,7 +33,11 @@ internal sealed class LevelRun : IDisposable
         Host.RunFrame();
     }
 
+    private readonly Func<int, bool> _hold;
+
     public LevelDefinition Level { get; }
+
+    public HeadlessBackend Backend { get; }
 
     public LogCapture Log { get; } = new();
 
@@ -72,5 +77,24 @@ internal sealed class LevelRun : IDisposable
         return new LevelRun(result.Level!, held, dataFolder);
     }
 
+    /// <summary>Presses the pointer at <paramref name="at"/> for a frame and lets go the next, the touch held as scripted.</summary>
+    public void Click(Vector2 at) => Frames(2, frame => new RawInput(frame == 0, frame == 0, at));
+
+    /// <summary>Holds <paramref name="key"/> down for a frame, the touch held as scripted.</summary>
+    public void Press(Key key) => Frames(1, _ => new RawInput(false, false, default, new[] { key }));
+
     public void Dispose() => Host.Dispose();
+
+    private void Frames(int count, Func<int, RawInput> input)
+    {
+        var script = Backend.Script;
+        for (var i = 0; i < count; i++)
+        {
+            var raw = input(i);
+            Backend.Script = frame => raw with { TouchDown = raw.TouchDown || _hold(frame) };
+            Host.RunFrame();
+        }
+
+        Backend.Script = script;
+    }
 }

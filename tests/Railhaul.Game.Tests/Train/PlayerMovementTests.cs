@@ -24,7 +24,7 @@ public class PlayerMovementTests
         using var run = LevelRun.Of(TestLevels.Ring(), frame => frame < 400 || frame > 460);
         run.Host.RunFrames(300);
         var cruising = run.Movement.GetCurrentSpeed;
-        MovementGates.Register("Test menu", static () => true);
+        MovementGates.Of(run.World).Register("Test menu", static () => true);
         try
         {
             // Held with the menu open: towards 0 at the acceleration rate.
@@ -37,7 +37,7 @@ public class PlayerMovementTests
         }
         finally
         {
-            MovementGates.Unregister("Test menu");
+            MovementGates.Of(run.World).Unregister("Test menu");
         }
 
         run.Host.RunFrames(200);

@@ -57,6 +57,55 @@ internal static class TestLevels
             """;
     }
 
+    /// <summary>
+    /// The rails of the bonus level's figure: two loops of radius 20 that touch at x = 0, joined by a crossover
+    /// at point 0 of both (each loop's closing point), with the train, its start and the crossover all set to
+    /// <paramref name="direction"/>. <paramref name="eastPointAtJunction"/> rotates the east loop's points so
+    /// that the crossover sits at that point of it instead (its closing point lies elsewhere then). With a
+    /// <paramref name="route"/> the crossover is switchable, between staying on the loop (route 0) and crossing
+    /// over (route 1), and starts in that route.
+    /// </summary>
+    public static string TwinLoops(string direction, int eastPointAtJunction = 0, int? route = null, double start = 0.5)
+    {
+        var switchable = route is { } startRoute
+            ? $$"""
+                "switchable": true, "route": {{startRoute}},
+                "routes": [ { "name": "Stay on the loop", "bridges": [] }, { "name": "Cross over", "bridges": [0] } ],
+                """
+            : string.Empty;
+        var west = Enumerable.Range(0, 12).Select(i => OnCircle(-20, 30 * i));
+        var east = Enumerable.Range(0, 12).Select(i => OnCircle(20, 180 - (30 * (i - eastPointAtJunction))));
+        return $$"""
+            {
+              "version": 1,
+              "rails": {
+                "splines": [
+                  { "name": "WestLoop", "closed": true, "points": [{{string.Join(",", west)}}] },
+                  { "name": "EastLoop", "closed": true, "points": [{{string.Join(",", east)}}] }
+                ],
+                "junctions": [
+                  { "name": "Crossover", {{switchable}} "connections": [ { "spline": "WestLoop", "point": 0 }, { "spline": "EastLoop", "point": {{eastPointAtJunction}} } ],
+                    "bridges": [ { "a": 0, "aDirection": "{{direction}}", "b": 1, "bDirection": "{{direction}}" } ] }
+                ]
+              },
+              "train": { "acceleration": 4, "firstWagonOffset": 5, "wagonOffset": 4.2,
+                         "start": { "spline": "WestLoop", "percent": {{start.ToString(CultureInfo.InvariantCulture)}}, "direction": "{{direction}}" } },
+              "upgrades": {
+                "engine": [ { "speed": 12 } ],
+                "wagonsCount": [ { "wagonsCount": 5 } ],
+                "wagonPassengersCount": [ { "passengersCount": 4 } ]
+              }
+            }
+            """;
+    }
+
+    // A point on the circle of radius 20 around (centreX, 0), at an angle in degrees from the +X axis towards +Z.
+    private static string OnCircle(float centreX, int degrees)
+    {
+        var a = degrees * Math.PI / 180;
+        return FormattableString.Invariant($"[{centreX + (20 * Math.Cos(a)):0.###},0,{20 * Math.Sin(a):0.###}]");
+    }
+
     private static string Circle(float radius, int count) => string.Join(",", Enumerable.Range(0, count).Select(i =>
     {
         var a = 2 * Math.PI * i / count;

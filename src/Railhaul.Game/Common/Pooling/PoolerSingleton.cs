@@ -1,28 +1,14 @@
-using Railhaul.Engine.Scenes;
-
 namespace Templates.ObjectPooling;
 
 /// <summary>
-/// Makes a pooler reachable as a scene singleton, with the lookup and messages of <see cref="Singleton{T}"/>;
-/// its information line names the kind by its short name.
+/// Makes a pooler reachable as a scene singleton: a <see cref="Singleton{T}"/> whose information line
+/// names the kind by its short name.
 /// </summary>
-public abstract class PoolerSingleton<T> : Component
+public abstract class PoolerSingleton<T> : Singleton<T>
     where T : PoolerSingleton<T>
 {
-    private static T? _instance;
+    public static new T Instance => SceneSingletonSearch.Instance<T>(shortInfoName: true);
 
-    public static T Instance
-    {
-        get
-        {
-            if (!SceneSingletonSearch.IsUsable(_instance))
-            {
-                _instance = FindInstance();
-            }
-
-            return _instance!;
-        }
-    }
-
-    public static T FindInstance() => SceneSingletonSearch.Find<T>(typeof(T).Name);
+    /// <summary>Searches the running world afresh, past the cached pooler.</summary>
+    public static T FindInstance() => SceneSingletonSearch.Find<T>(shortInfoName: true);
 }

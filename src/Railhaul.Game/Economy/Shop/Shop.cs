@@ -22,8 +22,6 @@ public sealed class Shop : Singleton<Shop>
 
     private Dictionary<string, ShopItem>? _itemsDictionary;
 
-    static Shop() => MovementGates.Register(nameof(Shop), static () => HasInstance && Instance.IsOpen);
-
     public IReadOnlyList<ShopItemsGroup> ItemsGroups => _itemsGroups;
 
     /// <summary>Every item by name, built on first use; a name given twice fails the build.</summary>
@@ -58,6 +56,8 @@ public sealed class Shop : Singleton<Shop>
     public Sprite GetCurrencySprite(CurrencyType currencyType) =>
         _currencySprites.Find(s => s.Currency == currencyType)?.Sprite
         ?? throw new KeyNotFoundException($"The shop has no sprite for the currency {currencyType}.");
+
+    protected override void OnCreate() => MovementGates.Of(World).Register(nameof(Shop), static () => HasInstance && Instance.IsOpen);
 
     private Dictionary<string, ShopItem> BuildDictionary()
     {

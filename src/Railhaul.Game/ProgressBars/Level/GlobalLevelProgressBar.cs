@@ -19,9 +19,6 @@ public sealed class GlobalLevelProgressBar : SceneLineProgressBar<GlobalLevelPro
     /// <summary>The levels of one group of the strip.</summary>
     public const int GroupSize = 5;
 
-    /// <summary>The last update data, shared by the class.</summary>
-    private static UpdateData<GlobalLevelProgressBar> updateData;
-
     [SerializeField]
     internal GlobalLevelProgressBarBlock[] progressBlocks = Array.Empty<GlobalLevelProgressBarBlock>();
 
@@ -62,8 +59,8 @@ public sealed class GlobalLevelProgressBar : SceneLineProgressBar<GlobalLevelPro
     /// <summary>Moves every enabled strip to the step's fill for a game under way.</summary>
     public void SetHalfProgress(int globalProgress)
     {
-        updateData.CurrentValue = progressToHalfValue[globalProgress];
-        SceneLineProgressBar<GlobalLevelProgressBar>.UpdateProgress?.Invoke(updateData);
+        // The class's update event of this strip's own world.
+        SceneBarEvents<GlobalLevelProgressBar>.Of(World).Update?.Invoke(new UpdateData<GlobalLevelProgressBar>(progressToHalfValue[globalProgress]));
     }
 
     public void IncreaseGlobalProgress() => updateBarProgress.Value = updateBarProgress.Value + 1;

@@ -52,7 +52,7 @@ public sealed class SettingsManager : Singleton<SettingsManager>
     public void OnClosePanel() => _settingsPanel?.SetActive(false);
 
     protected override void OnCreate() =>
-        MovementGates.Register(GateName, static () => HasInstance && (Instance.SettingsMenuIsActive || Instance.IsPanelOpen));
+        MovementGates.Of(World).Register(GateName, static () => HasInstance && (Instance.SettingsMenuIsActive || Instance.IsPanelOpen));
 
     protected override void OnStart() => OnClosePanel();
 }

@@ -69,7 +69,7 @@ public sealed class UpgradeMenuManager : Singleton<UpgradeMenuManager>
         }
     }
 
-    protected override void OnCreate() => MovementGates.Register(GateName, static () => HasInstance && Instance.GetActive);
+    protected override void OnCreate() => MovementGates.Of(World).Register(GateName, static () => HasInstance && Instance.GetActive);
 
     protected override void OnStart() => OnClose();
 
