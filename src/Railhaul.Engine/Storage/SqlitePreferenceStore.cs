@@ -415,6 +415,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             dropped = Math.Max(dropped, droppedBackwards);
         }
 
+        // Damage the rows do not show (a free page, an inner page of the tree) would fail the first write instead.
+        damage ??= QuickCheck(connection);
         using (var strict = connection.CreateCommand())
         {
             strict.CommandText = "PRAGMA writable_schema = OFF";
@@ -429,10 +431,31 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
         if (damage is not null)
         {
-            problems.Add($"part of the store could not be read ({damage})");
+            problems.Add($"the store is damaged, and what follows may miss rows ({damage})");
         }
 
         return new PreferenceReadout(entries.Values.ToArray(), problems, null) { Dropped = dropped, Damage = damage };
+    }
+
+    private static string? QuickCheck(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA quick_check(3)";
+        try
+        {
+            var lines = new List<string>();
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                lines.Add(reader.IsDBNull(0) ? string.Empty : reader.GetString(0));
+            }
+
+            return lines is ["ok"] ? null : "the integrity check found: " + string.Join("; ", lines).ReplaceLineEndings(" ");
+        }
+        catch (SqliteException ex) when (ex.SqliteErrorCode is raw.SQLITE_CORRUPT or raw.SQLITE_IOERR)
+        {
+            return Reason(ex);
+        }
     }
 
     private static string? Scan(SqliteConnection connection, string order, SortedDictionary<string, PreferenceEntry> entries, ref int dropped)
