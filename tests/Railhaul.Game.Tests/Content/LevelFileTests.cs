@@ -149,6 +149,34 @@ public class LevelFileTests
     }
 
     [Theory]
+    [InlineData("/dev/zero", "device")]
+    [InlineData("/dev/urandom", "device")]
+    [InlineData("/tmp", "folder")]
+    public void What_is_not_a_regular_file_is_refused_unread(string path, string words)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var fault = Assert.Single(LevelFile.Load(path).Faults);
+
+        Assert.Equal("$", fault.Path);
+        Assert.Contains(words, fault.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_stream_past_the_size_limit_is_refused()
+    {
+        var bytes = new byte[LevelFile.MaxFileBytes + 4096];
+        using var stream = new OneWayStream(bytes);
+
+        var fault = Assert.Single(LevelFile.Read(stream, "big.json").Faults);
+
+        Assert.Contains("more than", fault.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("../secrets")]
     [InlineData("a/b")]
     [InlineData("")]
