@@ -274,7 +274,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _connection.Dispose();
     }
 
-    private static string Reason(Exception ex) => ex.Message.ReplaceLineEndings(" ");
+    private static string Reason(Exception ex) => ex.Message.ReplaceLineEndings(" ").TrimEnd('.', ' ');
 
     private static bool IsStoreFailure(Exception ex) =>
         ex is SqliteException or InvalidOperationException or InvalidCastException or IOException or UnauthorizedAccessException;
