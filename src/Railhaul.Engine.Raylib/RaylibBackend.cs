@@ -24,6 +24,20 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
     public const int DefaultHeight = 720;
     public const string Title = "Railhaul";
 
+    // The level editor's keys, polled with the game's own.
+    private static readonly (KeyboardKey Raylib, Key Key)[] EditorKeys =
+    {
+        (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.LeftShift, Key.LeftShift),
+        (KeyboardKey.RightControl, Key.RightControl), (KeyboardKey.Minus, Key.Minus), (KeyboardKey.Equal, Key.Equal),
+        (KeyboardKey.LeftBracket, Key.LeftBracket), (KeyboardKey.RightBracket, Key.RightBracket), (KeyboardKey.F1, Key.F1),
+        (KeyboardKey.F5, Key.F5), (KeyboardKey.F6, Key.F6), (KeyboardKey.A, Key.A), (KeyboardKey.B, Key.B), (KeyboardKey.D, Key.D),
+        (KeyboardKey.E, Key.E), (KeyboardKey.F, Key.F), (KeyboardKey.G, Key.G), (KeyboardKey.H, Key.H), (KeyboardKey.I, Key.I),
+        (KeyboardKey.J, Key.J), (KeyboardKey.K, Key.K), (KeyboardKey.L, Key.L), (KeyboardKey.M, Key.M), (KeyboardKey.N, Key.N),
+        (KeyboardKey.O, Key.O), (KeyboardKey.P, Key.P), (KeyboardKey.Q, Key.Q), (KeyboardKey.R, Key.R), (KeyboardKey.S, Key.S),
+        (KeyboardKey.T, Key.T), (KeyboardKey.V, Key.V), (KeyboardKey.W, Key.W), (KeyboardKey.X, Key.X), (KeyboardKey.Y, Key.Y),
+        (KeyboardKey.Z, Key.Z),
+    };
+
     private readonly List<Key> _keys = new();
     private readonly List<IRaylibOverlay> _loadedOverlays = new();
     private readonly Screen _screen = new();
@@ -219,12 +233,18 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
             AddKey(KeyboardKey.Zero + digit, Key.Digit1 + (digit - 1));
         }
 
+        foreach (var (raylibKey, key) in EditorKeys)
+        {
+            AddKey(raylibKey, key);
+        }
+
         var touching = RL.GetTouchPointCount() > 0;
         var pointerDown = RL.IsMouseButtonDown(MouseButton.Left) || touching;
         var pointer = touching ? RL.GetTouchPosition(0) : RL.GetMousePosition();
         var gamepadA = RL.IsGamepadAvailable(0) && RL.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
         var buttonDown = RL.IsKeyDown(KeyboardKey.Space) || gamepadA;
-        return new RawInput(pointerDown || buttonDown, pointerDown, pointer, _keys, buttonDown);
+        var secondary = RL.IsMouseButtonDown(MouseButton.Right) || RL.IsMouseButtonDown(MouseButton.Middle);
+        return new RawInput(pointerDown || buttonDown, pointerDown, pointer, _keys, buttonDown, secondary, RL.GetMouseWheelMove());
     }
 
     public void Draw(World world)

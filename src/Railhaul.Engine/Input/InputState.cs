@@ -35,6 +35,14 @@ public sealed class InputState
 
     public bool PointerReleased { get; private set; }
 
+    /// <summary>The right or middle mouse button (camera panning in the level editor); never a touch.</summary>
+    public bool SecondaryDown { get; private set; }
+
+    public bool SecondaryPressed { get; private set; }
+
+    /// <summary>The mouse wheel's movement this frame, in notches (positive away from the user).</summary>
+    public float Wheel { get; private set; }
+
     /// <summary>Whether the held pointer press began on an interactable UI element and so belongs to the UI.</summary>
     public bool PressOwnedByUi => _claimed;
 
@@ -83,6 +91,9 @@ public sealed class InputState
         PointerReleased = !raw.PointerDown && PointerDown;
         PointerDown = raw.PointerDown;
         PointerPosition = raw.PointerPosition;
+        SecondaryPressed = raw.SecondaryDown && !SecondaryDown;
+        SecondaryDown = raw.SecondaryDown;
+        Wheel = float.IsFinite(raw.Wheel) ? raw.Wheel : 0f;
         if (!raw.PointerDown)
         {
             _claimed = false;
@@ -123,7 +134,9 @@ public sealed class InputState
 /// <param name="TouchDown">Whether any primary-touch source is down: the pointer button, a touch, the space bar or gamepad A.</param>
 /// <param name="PointerDown">The pointer button (left mouse button or a touch) alone.</param>
 /// <param name="ButtonTouchDown">The touch sources the UI never claims (the space bar, gamepad A) alone.</param>
-public readonly record struct RawInput(bool TouchDown, bool PointerDown, Vector2 PointerPosition, IReadOnlyList<Key>? KeysDown = null, bool ButtonTouchDown = false);
+/// <param name="SecondaryDown">The right or middle mouse button.</param>
+/// <param name="Wheel">The mouse wheel's movement since the last frame, in notches.</param>
+public readonly record struct RawInput(bool TouchDown, bool PointerDown, Vector2 PointerPosition, IReadOnlyList<Key>? KeysDown = null, bool ButtonTouchDown = false, bool SecondaryDown = false, float Wheel = 0f);
 
 /// <summary>Keys the game and the desktop shell react to.</summary>
 public enum Key
@@ -151,4 +164,41 @@ public enum Key
     Digit7,
     Digit8,
     Digit9,
+
+    // The level editor's keys.
+    Delete,
+    Backspace,
+    LeftShift,
+    RightControl,
+    Minus,
+    Equal,
+    LeftBracket,
+    RightBracket,
+    F1,
+    F5,
+    F6,
+    A,
+    B,
+    D,
+    E,
+    F,
+    G,
+    H,
+    I,
+    J,
+    K,
+    L,
+    M,
+    N,
+    O,
+    P,
+    Q,
+    R,
+    S,
+    T,
+    V,
+    W,
+    X,
+    Y,
+    Z,
 }
