@@ -1,0 +1,90 @@
+using System.CommandLine;
+using GameCore.Content;
+using GameCore.Editor;
+using Railhaul.Engine.Hosting;
+using Railhaul.Shell;
+
+namespace Railhaul.Commands;
+
+/// <summary>
+/// <c>railhaul edit [FILE|NAME]</c>: the level editor on a level file, a shipped level by name, or a new level
+/// (<c>Untitled.json</c> in the data folder's <c>levels</c> folder). Drafts of shipped levels go to the data
+/// folder's <c>drafts</c> folder, never beside the shipped files (which the game would read as levels).
+/// </summary>
+public static class EditCommand
+{
+    public const string DraftsFolderName = "drafts";
+
+    public static Command Create(GlobalOptions globals)
+    {
+        var target = new Argument<string?>("FILE|NAME")
+        {
+            Description = "The level file to edit, or the name of a shipped level (default: a new level).",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        var command = new Command("edit", "Open the level editor.");
+        command.Arguments.Add(target);
+        command.SetAction(parse => Edit(globals.Read(parse), parse.GetValue(target), Console.Error));
+        return command;
+    }
+
+    public static int Edit(RunSettings settings, string? target, TextWriter errors, Action<GameHost>? started = null, Func<GameHost, int>? finished = null)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(errors);
+        var document = OpenDocument(settings, target, errors);
+        if (document is null)
+        {
+            return ExitCodes.Usage;
+        }
+
+        var session = new EditorSession(document);
+        return PlayCommand.Play(
+            settings,
+            DemoScene.Name,
+            started: host =>
+            {
+                // The editor's own Esc returns from a play-test; the pause menu would take it first.
+                host.World.FindObjectOfType<PauseOverlay>()?.GameObject.SetActive(false);
+                EditorScenes.Register(host.World, session);
+                host.World.LoadScene(EditorScenes.EditorScene);
+                started?.Invoke(host);
+            },
+            finished: finished);
+    }
+
+    /// <summary>The document for <paramref name="target"/>, or null with the reason written to <paramref name="errors"/>.</summary>
+    public static LevelDocument? OpenDocument(RunSettings settings, string? target, TextWriter errors)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(errors);
+        string path;
+        string? drafts = null;
+        if (string.IsNullOrWhiteSpace(target))
+        {
+            path = Path.Combine(settings.DataFolder.Path, "levels", "Untitled.json");
+        }
+        else if (LevelCatalog.FileOf(target) is { } shipped)
+        {
+            path = shipped;
+            drafts = Path.Combine(settings.DataFolder.Path, DraftsFolderName);
+        }
+        else
+        {
+            path = Path.GetFullPath(Path.HasExtension(target) ? target : target + ".json");
+            if (string.Equals(Path.GetDirectoryName(path), Path.GetFullPath(LevelCatalog.LevelsFolder), StringComparison.Ordinal))
+            {
+                drafts = Path.Combine(settings.DataFolder.Path, DraftsFolderName);
+            }
+        }
+
+        var document = LevelDocument.Open(path, out var error, drafts);
+        if (document is null)
+        {
+            errors.WriteLine($"The level {path} cannot be edited:");
+            errors.WriteLine(error);
+        }
+
+        return document;
+    }
+}
