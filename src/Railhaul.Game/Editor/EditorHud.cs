@@ -36,7 +36,8 @@ public sealed class EditorHud
 
     private const int MaxPlaceLabels = 16;
     private const int MaxListedFaults = 8;
-    private const float LineHeight = 30f;
+    private const float LineHeight = 27f;
+    private const float LabelFont = 19f;
 
     private static readonly Color FaultInk = Color.FromHex("#B3261E");
     private static readonly Color Glass = new(1f, 1f, 1f, 0.9f);
@@ -48,6 +49,7 @@ public sealed class EditorHud
     private GameObject _help = null!;
     private GameObject _faultPanel = null!;
     private Canvas _canvas = null!;
+    private RectTransform _faultRect = null!;
 
     public Button PlayButton { get; private set; } = null!;
 
@@ -77,21 +79,22 @@ public sealed class EditorHud
             button.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 0.5f);
         }
 
-        var helpPanel = ui.Panel("Help", root, new Vector2(1, 0), new Vector2(-20, 120), new Vector2(640, (HelpLines.Count * LineHeight) + 40), Glass, 24);
+        var helpPanel = ui.Panel("Help", root, new Vector2(1, 0), new Vector2(-20, 120), new Vector2(560, (HelpLines.Count * LineHeight) + 30), Glass, 24);
         helpPanel.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 0);
         for (var i = 0; i < HelpLines.Count; i++)
         {
-            var line = ui.Rect("Line", helpPanel.Transform, new Vector2(0, 0), new Vector2(24, 20 + (i * LineHeight)), new Vector2(600, LineHeight), Vector2.Zero);
-            ui.Label("Text", line.Transform, HelpLines[i], 22, alignment: TextAnchor.MiddleLeft);
+            var line = ui.Rect("Line", helpPanel.Transform, new Vector2(0, 0), new Vector2(22, 15 + (i * LineHeight)), new Vector2(520, LineHeight), Vector2.Zero);
+            ui.Label("Text", line.Transform, HelpLines[i], 20, alignment: TextAnchor.MiddleLeft);
         }
 
         hud._help = helpPanel.GameObject;
 
-        var faults = ui.Panel("Faults", root, new Vector2(0, 1), new Vector2(20, -90), new Vector2(1400, (MaxListedFaults * LineHeight) + 30), Glass, 20);
+        var faults = ui.Panel("Faults", root, new Vector2(0, 1), new Vector2(20, -90), new Vector2(1200, (MaxListedFaults * LineHeight) + 30), Glass, 20);
         faults.GetComponent<RectTransform>()!.Pivot = new Vector2(0, 1);
+        hud._faultRect = faults.GetComponent<RectTransform>()!;
         for (var i = 0; i < MaxListedFaults; i++)
         {
-            var line = ui.Rect("Line", faults.Transform, new Vector2(0, 0), new Vector2(20, 15 + (i * LineHeight)), new Vector2(1360, LineHeight), Vector2.Zero);
+            var line = ui.Rect("Line", faults.Transform, new Vector2(0, 0), new Vector2(20, 15 + (i * LineHeight)), new Vector2(1160, LineHeight), Vector2.Zero);
             var text = ui.Label("Text", line.Transform, string.Empty, 21, FaultInk, TextAnchor.MiddleLeft);
             text.AutoShrink = true;
             hud._faultLines.Add(text);
@@ -105,12 +108,12 @@ public sealed class EditorHud
 
         for (var i = 0; i < MaxPlaceLabels; i++)
         {
-            var rect = ui.Rect("FaultHere", root, Vector2.Zero, Vector2.Zero, new Vector2(620, 56), new Vector2(0, 0.5f));
+            var rect = ui.Rect("FaultHere", root, Vector2.Zero, Vector2.Zero, new Vector2(620, 40), new Vector2(0, 0.5f));
             var back = rect.GameObject.AddComponent<Image>();
             back.Color = new Color(1f, 0.93f, 0.92f, 0.92f);
             back.CornerRadius = 12;
             back.RaycastTarget = false;
-            var text = ui.Label("Text", ui.Stretch("Inset", rect.Transform, 6).Transform, string.Empty, 19, FaultInk, TextAnchor.MiddleLeft);
+            var text = ui.Label("Text", ui.Stretch("Inset", rect.Transform, 6).Transform, string.Empty, LabelFont, FaultInk, TextAnchor.MiddleLeft);
             text.AutoShrink = true;
             rect.GameObject.SetActive(false);
             hud._placeLabels.Add(text);
@@ -132,12 +135,14 @@ public sealed class EditorHud
         }
 
         _faultPanel.SetActive(doc.Faults.Count > 0);
+        _faultRect.SizeDelta = _faultRect.SizeDelta with { Y = (Math.Min(doc.Faults.Count, MaxListedFaults) * LineHeight) + 30 };
         for (var i = 0; i < _faultLines.Count; i++)
         {
             Set(_faultLines[i], i < doc.Faults.Count ? (i == MaxListedFaults - 1 && doc.Faults.Count > MaxListedFaults ? $"… and {doc.Faults.Count - i} more" : doc.Faults[i].Text) : string.Empty);
         }
 
         var scale = _canvas.ScaleFactor > 0 ? _canvas.ScaleFactor : 1f;
+        var canvasWidth = (screen.World.Services.Get<Screen>()?.Width ?? 1920) / scale;
         var used = 0;
         foreach (var fault in doc.Faults)
         {
@@ -160,7 +165,11 @@ public sealed class EditorHud
             var label = _placeLabels[used++];
             Set(label, fault.Text);
             var rect = label.Transform.Parent!.Parent!.GameObject.GetComponent<RectTransform>()!;
-            rect.AnchoredPosition = new Vector2((pixel.X / scale) + 24f, (pixel.Y / scale) + (used % 2 == 0 ? 30f : -30f));
+            // Sized to its words, and to the left of its place when it would run off the right edge.
+            var width = MathF.Min(900f, 24f + (fault.Text.Length * LabelFont * 0.44f));
+            var x = pixel.X / scale;
+            rect.SizeDelta = new Vector2(width, 40f);
+            rect.AnchoredPosition = new Vector2(x + width + 24f > canvasWidth ? x - width - 24f : x + 24f, (pixel.Y / scale) + (used % 2 == 0 ? 24f : -24f));
             rect.GameObject.SetActive(true);
         }
 

@@ -77,7 +77,10 @@ public sealed class EditorSession
         var max = points.Aggregate(Vector3.Max);
         Center = new Vector3((min.X + max.X) / 2f, 0f, (min.Z + max.Z) / 2f);
         var span = MathF.Max(max.X - min.X, (max.Z - min.Z) * 1.8f);
-        Height = Math.Clamp(span * 0.95f + 20f, MinHeight, MaxHeight);
+        Height = Math.Clamp((span * 1.3f) + 20f, MinHeight, MaxHeight);
+
+        // The help panel covers the right of the screen, so the level stands left of the middle (screen right is world -X).
+        Center -= new Vector3(span * 0.2f, 0, 0);
     }
 
     /// <summary>Drops a selection that no longer names anything (after an undo or a delete).</summary>

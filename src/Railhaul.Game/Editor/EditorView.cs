@@ -131,8 +131,9 @@ public sealed class EditorView
             var mat = selection == EditorSelection.Point(index, p) ? Selected
                 : splineFault || faults.Any(f => f.Place == FaultPlace.Point && f.Spline == index && f.Index == p) ? Faulty
                 : Handle;
-            var size = p == 0 ? marker * 1.5f : marker * 1.1f;
-            Shape("Point", Mesh.Cylinder, mat, spline.Points[p] + new Vector3(0, 0.2f, 0), new Vector3(size, 0.1f, size), Quaternion.Identity);
+            // A faulty point stands above and larger than the others, so one on top of its neighbour still shows.
+            var size = (p == 0 ? marker * 1.5f : marker * 1.1f) * (mat == Faulty ? 1.4f : 1f);
+            Shape("Point", Mesh.Cylinder, mat, spline.Points[p] + new Vector3(0, mat == Faulty ? 0.4f : 0.2f, 0), new Vector3(size, 0.1f, size), Quaternion.Identity);
             PointMarkers++;
         }
     }

@@ -22,9 +22,24 @@ public static class EditCommand
             Description = "The level file to edit, or the name of a shipped level (default: a new level).",
             Arity = ArgumentArity.ZeroOrOne,
         };
+        var press = new Option<string?>("--press")
+        {
+            Description = "Scripted keys for window pictures: KEY@FRAME or KEY@FIRST-LAST, comma-separated (for example F5@60,Space@80-200,Escape@300).",
+            Hidden = true,
+        };
         var command = new Command("edit", "Open the level editor.");
         command.Arguments.Add(target);
-        command.SetAction(parse => Edit(globals.Read(parse), parse.GetValue(target), Console.Error));
+        command.Options.Add(press);
+        command.SetAction(parse =>
+        {
+            if (!ScriptedKeys.TryParse(parse.GetValue(press), out var keys, out var error))
+            {
+                Console.Error.WriteLine(error);
+                return ExitCodes.Usage;
+            }
+
+            return Edit(globals.Read(parse), parse.GetValue(target), Console.Error, keys.Count == 0 ? null : host => keys.Install(host));
+        });
         return command;
     }
 
