@@ -1,0 +1,71 @@
+using GameCore.Content;
+using GameCore.Editor;
+using Railhaul.Commands;
+using Railhaul.Engine.Input;
+using Railhaul.Engine.Storage;
+
+namespace Railhaul.Tests.Commands;
+
+public sealed class EditCommandTests
+{
+    [Theory]
+    [InlineData("F5@40", 40, new[] { Key.F5 })]
+    [InlineData("F5@40, space@41-50", 45, new[] { Key.Space })]
+    [InlineData("Escape@3-3,Space@1-9", 3, new[] { Key.Escape, Key.Space })]
+    [InlineData("F5@40", 41, new Key[0])]
+    public void Scripted_keys_are_held_on_their_frames(string text, int frame, Key[] held)
+    {
+        Assert.True(ScriptedKeys.TryParse(text, out var keys, out var error), error);
+        Assert.Equal(held, keys.HeldOn(frame));
+    }
+
+    [Theory]
+    [InlineData("F5")]
+    [InlineData("F5@")]
+    [InlineData("Nope@3")]
+    [InlineData("F5@9-3")]
+    [InlineData("F5@-3")]
+    [InlineData("99@3")]
+    [InlineData("F5@1-2-3")]
+    public void Scripted_keys_that_do_not_read_are_refused_with_the_item(string text)
+    {
+        Assert.False(ScriptedKeys.TryParse(text, out _, out var error));
+        Assert.Contains($"\"{text}\"", error, StringComparison.Ordinal);
+    }
+
+    // A shipped level's drafts go to the data folder, never into the shipped folder, whose every .json is read as a level.
+    [Fact]
+    public void A_shipped_level_is_edited_with_its_drafts_in_the_data_folder()
+    {
+        using var folder = new TempFolder();
+        var settings = new RunSettings(true, 1, null, new DataFolder(folder.Path), null);
+
+        var document = EditCommand.OpenDocument(settings, "Level_1", TextWriter.Null);
+
+        Assert.NotNull(document);
+        Assert.Equal(LevelCatalog.FileOf("Level_1"), document.Path);
+        Assert.Equal(Path.Combine(folder.Path, EditCommand.DraftsFolderName, "Level_1.draft.json"), document.DraftPath);
+        Assert.True(document.IsValid);
+    }
+
+    [Fact]
+    public void A_file_that_is_not_a_level_is_refused_with_the_validators_words()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("Nope.json");
+        File.WriteAllText(path, "{ \"version\": 7 }");
+        var errors = new StringWriter();
+
+        var document = EditCommand.OpenDocument(new RunSettings(true, 1, null, new DataFolder(folder.Path), null), path, errors);
+
+        Assert.Null(document);
+        Assert.Contains("is not a format version this game reads", errors.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_draft_opened_again_saves_over_the_level_it_is_a_draft_of_once_valid()
+    {
+        Assert.Equal(Path.Combine("levels", "Loops.json"), LevelDocument.TargetOf(Path.Combine("levels", "Loops.draft.json")));
+        Assert.Equal(Path.Combine("levels", "Loops.json"), LevelDocument.TargetOf(Path.Combine("levels", "Loops.json")));
+    }
+}
