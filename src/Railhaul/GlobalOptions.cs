@@ -24,6 +24,20 @@ public sealed class GlobalOptions
 
     public Option<bool> Cheats { get; } = new("--cheats") { Description = "Show the developer panel (win the level, add money, reset the saves).", Recursive = true };
 
+    public Option<bool> Autoplay { get; } = new("--autoplay") { Description = "Let the autopilot play through the game's input and screen.", Recursive = true };
+
+    public Option<int?> Levels { get; } = new("--levels") { Description = "With --autoplay: play N levels of the level order, going on through the finish card.", Recursive = true };
+
+    public Option<string?> Until { get; } = new("--until") { Description = "With --autoplay: stop once the asked levels are won (win) or after N frames (frames:N).", Recursive = true };
+
+    public Option<string?> Speed { get; } = new("--speed") { Description = "max: in a window, run without a frame cap (headless always runs as fast as it can).", Recursive = true };
+
+    public Option<string?> Report { get; } = new("--report") { Description = "With --autoplay: also write the table of levels to FILE as CSV.", Recursive = true };
+
+    public Option<string?> Record { get; } = new("--record") { Description = "Write the input the game read, frame by frame, to FILE.", Recursive = true };
+
+    public Option<string?> Replay { get; } = new("--replay") { Description = "Feed the input recorded in FILE instead of the devices.", Recursive = true };
+
     public void AddTo(Command command)
     {
         command.Options.Add(Headless);
@@ -35,6 +49,13 @@ public sealed class GlobalOptions
         command.Options.Add(LevelFile);
         command.Options.Add(ContentDir);
         command.Options.Add(Cheats);
+        command.Options.Add(Autoplay);
+        command.Options.Add(Levels);
+        command.Options.Add(Until);
+        command.Options.Add(Speed);
+        command.Options.Add(Report);
+        command.Options.Add(Record);
+        command.Options.Add(Replay);
     }
 
     public RunSettings Read(ParseResult parse)
@@ -50,7 +71,10 @@ public sealed class GlobalOptions
             parse.GetValue(Level),
             parse.GetValue(LevelFile),
             string.IsNullOrWhiteSpace(content) ? null : Path.GetFullPath(content),
-            parse.GetValue(Cheats));
+            parse.GetValue(Cheats))
+        {
+            Play = new PlaySettings(parse.GetValue(Autoplay), parse.GetValue(Levels), parse.GetValue(Until), parse.GetValue(Speed), parse.GetValue(Report), parse.GetValue(Record), parse.GetValue(Replay)),
+        };
     }
 }
 
@@ -59,4 +83,18 @@ public sealed class GlobalOptions
 /// <param name="LevelFile">A level file to start instead of a shipped level.</param>
 /// <param name="ContentDir">The content folder, or null for content/ beside the program.</param>
 /// <param name="Cheats">Whether the developer panel is reachable in this run.</param>
-public sealed record RunSettings(bool Headless, int? Frames, string? Screenshot, DataFolder DataFolder, int? Seed, string? Level = null, string? LevelFile = null, string? ContentDir = null, bool Cheats = false);
+public sealed record RunSettings(bool Headless, int? Frames, string? Screenshot, DataFolder DataFolder, int? Seed, string? Level = null, string? LevelFile = null, string? ContentDir = null, bool Cheats = false)
+{
+    /// <summary>The autopilot, recording and replay options of a play run.</summary>
+    public PlaySettings Play { get; init; } = new();
+}
+
+/// <summary>The options of <c>play</c> beyond the global ones, as given (checked by <see cref="Commands.AutoplaySession"/>).</summary>
+/// <param name="Autoplay">Whether the autopilot plays.</param>
+/// <param name="Levels">How many levels of the level order to play; null for one.</param>
+/// <param name="Until">"win" or "frames:N"; null for "win".</param>
+/// <param name="Speed">"max" for no frame cap in a window.</param>
+/// <param name="Report">A CSV file for the table of levels.</param>
+/// <param name="Record">A file to record the input to.</param>
+/// <param name="Replay">A recording to feed instead of the devices.</param>
+public sealed record PlaySettings(bool Autoplay = false, int? Levels = null, string? Until = null, string? Speed = null, string? Report = null, string? Record = null, string? Replay = null);

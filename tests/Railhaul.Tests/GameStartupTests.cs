@@ -91,7 +91,7 @@ public sealed class GameStartupTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Opening_the_shop_closes_the_upgrade_menu_and_opening_the_menu_closes_the_shop(bool shopFirst)
+    public void Opening_the_shop_closes_the_upgrade_menu_and_opening_the_menu_leaves_the_shop_as_it_is(bool shopFirst)
     {
         using var game = new StartedGame();
         var shop = game.World.FindObjectOfType<ShopViewer>()!;
@@ -110,8 +110,8 @@ public sealed class GameStartupTests
         }
 
         Assert.Equal(shopFirst, menu.GetActive);
-        Assert.Equal(!shopFirst, Shop.Instance.IsOpen);
-        Assert.Equal(!shopFirst, shop.CloseTrigger!.GameObject.ActiveSelf);
+        Assert.True(Shop.Instance.IsOpen);
+        Assert.True(shop.CloseTrigger!.GameObject.ActiveSelf);
     }
 
     [Theory]

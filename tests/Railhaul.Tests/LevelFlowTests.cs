@@ -81,8 +81,9 @@ public sealed class LevelFlowTests : IDisposable
         Assert.Equal(gift.IncreaseValue, gift.ReceiveProgress);
         Assert.Equal("Level_1", World.ActiveSceneName);
         var money = Bax;
-        Click(gifts._boostPanel!.NoThanksButton!);
-        _host.RunFrames(2);
+        // The boost offer is not taken: its countdown runs out, the gift card closes and the next level opens.
+        Assert.True(gifts._boostPanel!.IsCounting);
+        RunUntil(() => World.ActiveSceneName != "Level_1", 8);
 
         Assert.Equal("Level_2", World.ActiveSceneName);
         Assert.Equal(1, Prefs.GetInt(LevelManager.CurrentLevelIndexKey, -1));

@@ -13,7 +13,8 @@ namespace Railhaul.Engine.Hosting;
 /// <summary>
 /// Runs the frame loop of one world on one thread. Every frame runs these steps, in this order:
 /// <list type="number">
-/// <item>Input is sampled (pressed / held / released this frame, pointer position).</item>
+/// <item>Input is sampled (pressed / held / released this frame, pointer position): the backend polls its
+/// devices and each of <see cref="InputSources"/> in turn may replace or observe what it read.</item>
 /// <item>A scene load requested during the last frame is carried out: the old scene's objects that do not
 /// persist get their disable and destroy hooks; the new scene is built, then its objects get their
 /// creation and enable hooks.</item>
@@ -38,6 +39,7 @@ public sealed class GameHost : IDisposable
     private readonly SimulatedTimeProvider? _simulated;
     private readonly FileLogSink? _fileLog;
     private readonly Action<Exception> _logContinuationFailure;
+    private readonly List<IInputSource> _inputSources = new();
     private long _lastTimestamp;
     private int _appliedFrameRate = int.MinValue;
     private bool _quitRequested;
@@ -95,6 +97,12 @@ public sealed class GameHost : IDisposable
     public GameLog Log { get; }
 
     public FrameClock Clock => World.Clock;
+
+    /// <summary>
+    /// The steps between the backend's devices and the frame's input, run in order in frame step 1 (a player
+    /// program, a replay, a recorder); empty, the frame reads the devices.
+    /// </summary>
+    public IList<IInputSource> InputSources => _inputSources;
 
     /// <summary>Raised after input was sampled in step 1, before anything reads it (the UI claims presses here).</summary>
     public event Action? InputSampled;
@@ -156,7 +164,13 @@ public sealed class GameHost : IDisposable
             ApplyFrameRate();
             Clock.BeginFrame(elapsed);
 
-            World.Input.Sample(Backend.PollInput());
+            var input = Backend.PollInput();
+            for (var i = 0; i < _inputSources.Count; i++)
+            {
+                input = _inputSources[i].Next(Clock.FrameCount, input);
+            }
+
+            World.Input.Sample(input);
             InputSampled?.Invoke();
 
             World.CarryOutPendingLoad();

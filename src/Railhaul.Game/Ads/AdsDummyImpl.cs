@@ -1,8 +1,13 @@
 namespace Templates.Ads;
 
-/// <summary>An ads back end that shows nothing and reports everything available; no callback ever follows.</summary>
+/// <summary>
+/// An ads back end that shows nothing and reports everything available. A rewarded video it is asked for is
+/// closed unwatched at once, so the request ends as a refusal instead of waiting for an outcome that never comes.
+/// </summary>
 public sealed class AdsDummyImpl : IAdsImpl
 {
+    private Action _rewardedClosed = static () => { };
+
     public void Initialize()
     {
     }
@@ -31,9 +36,8 @@ public sealed class AdsDummyImpl : IAdsImpl
     {
     }
 
-    public void SubscribeToHandleRewardedAd(Action<bool> onRewardedVideoAvailabilityChangedEvent, Action<string> onRewardedVideoAdShowFailedEvent, Action onRewardedVideoAdClosedEvent, Action onRewardedVideoAdRewardedEvent)
-    {
-    }
+    public void SubscribeToHandleRewardedAd(Action<bool> onRewardedVideoAvailabilityChangedEvent, Action<string> onRewardedVideoAdShowFailedEvent, Action onRewardedVideoAdClosedEvent, Action onRewardedVideoAdRewardedEvent) =>
+        _rewardedClosed = onRewardedVideoAdClosedEvent ?? throw new ArgumentNullException(nameof(onRewardedVideoAdClosedEvent));
 
     public void SubscribeToHandleBannerAd(Action<string> onBannerLoadFailedEvent)
     {
@@ -47,7 +51,5 @@ public sealed class AdsDummyImpl : IAdsImpl
 
     public bool IsRewardedVideoAvailable() => true;
 
-    public void ShowRewardedVideo(string placementName)
-    {
-    }
+    public void ShowRewardedVideo(string placementName) => _rewardedClosed();
 }

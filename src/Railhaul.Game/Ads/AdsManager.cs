@@ -22,8 +22,16 @@ public sealed class AdsManager : Singleton<AdsManager>
     /// <summary>The longest retry delay is 2 to this power seconds.</summary>
     public const int MaxRetryExponent = 6;
 
+    /// <summary>The default of <see cref="rewardedAnswerBound"/>, in real seconds.</summary>
+    public const float DefaultRewardedAnswerBound = 90f;
+
     public float interFreezeTime;
     public int minLevelToShowInter;
+
+    /// <summary>
+    /// Real seconds a shown rewarded video has to report its outcome; longer than any video the game shows.
+    /// </summary>
+    public float rewardedAnswerBound = DefaultRewardedAnswerBound;
 
     public Action onInterAdShowedOrFailed;
     public Action onRewardedAdFailedOrDiscarded;
@@ -44,6 +52,10 @@ public sealed class AdsManager : Singleton<AdsManager>
     [NonSerialized]
     private int _bannerRetryAttempt;
 
+    // The watch over the rewarded video on screen; null while no request is open.
+    [NonSerialized]
+    private Routine? _rewardedWatch;
+
     public AdsManager()
     {
         onInterAdShowedOrFailed = () => Log.Info("onInterAdShowedOrFailed");
@@ -63,6 +75,9 @@ public sealed class AdsManager : Singleton<AdsManager>
     public int InterRetryAttempt => _interRetryAttempt;
 
     public int BannerRetryAttempt => _bannerRetryAttempt;
+
+    /// <summary>Whether a rewarded video was shown and its outcome has not come yet.</summary>
+    public bool IsRewardedRequestOpen => _rewardedWatch is not null;
 
     private IPreferenceStore Store => World.Services.Require<IPreferenceStore>();
 
@@ -133,11 +148,20 @@ public sealed class AdsManager : Singleton<AdsManager>
         CallInterShownOrFailedAndClearEvents();
     }
 
+    /// <remarks>
+    /// A back end that never reports the outcome would leave the request open for good; after
+    /// <see cref="rewardedAnswerBound"/> real seconds the request ends as a refusal. A back end may answer from
+    /// inside the show call, so the watch starts before it. The outcome reports carry nothing that names their
+    /// video, so an answer that comes after the bound is taken as the answer to whatever request is open then
+    /// (none, usually: the callbacks are clear); the bound is therefore far longer than any video.
+    /// </remarks>
     public void ShowRewardedAd(string placementName)
     {
         if (_impl.IsRewardedVideoAvailable())
         {
             Log.Info("SHOW REWARDED VIDEO AD");
+            StopRoutine(_rewardedWatch);
+            _rewardedWatch = StartRoutine(WatchRewarded(this));
             _impl.ShowRewardedVideo(placementName);
             return;
         }
@@ -169,6 +193,20 @@ public sealed class AdsManager : Singleton<AdsManager>
         InitializeAds();
     }
 
+    private static IEnumerator WatchRewarded(AdsManager manager)
+    {
+        yield return Wait.RealSeconds(manager.rewardedAnswerBound);
+        manager._rewardedWatch = null;
+        manager.Log.Info("REWARDED VIDEO AD NOT ANSWERED");
+        manager.Raise(manager.onRewardedAdFailedOrDiscarded);
+    }
+
+    private void EndRewardedRequest()
+    {
+        StopRoutine(_rewardedWatch);
+        _rewardedWatch = null;
+    }
+
     private static IEnumerator Unfreeze(AdsManager manager)
     {
         yield return Wait.RealSeconds(manager.interFreezeTime);
@@ -198,6 +236,7 @@ public sealed class AdsManager : Singleton<AdsManager>
 
     private void OnRewarded()
     {
+        EndRewardedRequest();
         Log.Info("Rewarded ad rewarded.");
         try
         {
@@ -211,11 +250,16 @@ public sealed class AdsManager : Singleton<AdsManager>
 
     private void OnRewardedShowFailed(string error)
     {
+        EndRewardedRequest();
         Log.Info("Rewarded video SHOW failed.Description = " + error + " ");
         Raise(onRewardedAdFailedOrDiscarded);
     }
 
-    private void OnRewardedClosed() => Raise(onRewardedAdFailedOrDiscarded);
+    private void OnRewardedClosed()
+    {
+        EndRewardedRequest();
+        Raise(onRewardedAdFailedOrDiscarded);
+    }
 
     private void OnRewardedAvailabilityChanged(bool available) =>
         Log.Info(available ? "Rewarded ad available." : "Rewarded ad not available");

@@ -7,16 +7,15 @@ namespace Templates.Ads;
 /// one-shot events, then the manager is asked for the video; it raises one of them and clears both.
 /// </summary>
 /// <remarks>
-/// The manager holds one set of callbacks, so a second request while a video is still on screen would have its
-/// refusal clear the first request's handlers and lose a reward already being watched for. Such a request is
-/// refused on its own instead, and the video on screen keeps its handlers.
+/// Every rewarded offer asks here, never the manager directly. The manager holds one set of callbacks, so a
+/// second request while a video is still on screen would have its refusal clear the first request's handlers
+/// and lose a reward already being watched for. Such a request is refused on its own instead, and the video on
+/// screen keeps its handlers. A request stays open until the manager has an outcome for it (which it has at the
+/// latest after its answer bound).
 /// </remarks>
 public sealed class AdsManagerRewardedVideos(World world) : IRewardedVideos
 {
     private readonly World _world = world ?? throw new ArgumentNullException(nameof(world));
-
-    // The reward handler of the latest request; the request is still open while the manager holds it.
-    private Action? _pending;
 
     public bool IsRewardedReady() => AdsManager.Instance.IsRewardedReady();
 
@@ -24,14 +23,13 @@ public sealed class AdsManagerRewardedVideos(World world) : IRewardedVideos
     {
         ArgumentNullException.ThrowIfNull(onRewarded);
         var ads = AdsManager.Instance;
-        if (_pending is { } pending && Holds(ads.onRewardedAdRewarded, pending))
+        if (ads.IsRewardedRequestOpen)
         {
             _world.Log.Info("REWARDED VIDEO AD ALREADY SHOWING");
             onFailedOrDiscarded?.Invoke();
             return;
         }
 
-        _pending = onRewarded;
         ads.onRewardedAdRewarded += onRewarded;
         if (onFailedOrDiscarded is not null)
         {
@@ -40,6 +38,4 @@ public sealed class AdsManagerRewardedVideos(World world) : IRewardedVideos
 
         ads.ShowRewardedAd(placementName);
     }
-
-    private static bool Holds(Action callbacks, Action handler) => Array.IndexOf(callbacks.GetInvocationList(), handler) >= 0;
 }

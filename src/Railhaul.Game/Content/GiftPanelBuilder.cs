@@ -3,6 +3,8 @@ using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
 using Templates.ItemSystems.GiftsSystem;
+using Templates.ProgressBars;
+using Templates.UI;
 
 namespace GameCore.Content;
 
@@ -13,6 +15,12 @@ namespace GameCore.Content;
 public static class GiftPanelBuilder
 {
     public const int SortingOrder = 30;
+
+    /// <summary>The offers' countdown, in real seconds: 5 down to 0.</summary>
+    public const int OfferSeconds = 5;
+
+    /// <summary>Real seconds before the unlock offer's no-thanks button shows.</summary>
+    public const float NoThanksDelay = 1.5f;
 
     private static readonly Color VideoPurple = Color.FromHex("#9D4EDD");
     private static readonly Color Muted = Color.FromHex("#AEB8C4");
@@ -31,7 +39,7 @@ public static class GiftPanelBuilder
 
         var card = ui.Panel("Card", container.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 640f), radius: 44f);
         var title = ui.Rect("Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(680f, 70f), new Vector2(0.5f, 0f));
-        ui.Label("Label", title.Transform, "Your next gift", 52f);
+        panel._title = ui.Label("Label", title.Transform, GiftProgressUpdatePanel.NextGiftTitle, 52f);
 
         var shadow = Picture(ui, "GiftShadow", card.Transform, new Vector2(0f, 14f));
         shadow.Color = new Color(0f, 0f, 0f, 0.18f);
@@ -49,12 +57,19 @@ public static class GiftPanelBuilder
         var percent = ui.Label("Percent", track.Transform, "0%", 36f, Color.White);
         percent.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
         var bar = track.GameObject.AddComponent<NextGiftProgressBar>();
-        bar._fill = fill;
+        bar.progressBarImage = fill;
+        bar.fillMethod = FillMethod.Horizontal;
+        // The value itself approaches, so the bar reports its finish when it is seen full: about half a second
+        // for a step of a quarter, a second and a quarter from empty to full.
+        bar.smoothType = SmoothType.ActuallyAndVisually;
+        bar.smoothDuration = 40f;
         bar.progressText = percent;
         panel._nextGiftProgress = bar;
 
-        panel._boostPanel = Offer(ui, card.Transform, "Boost", "Speed it up");
-        panel._unlockPanel = Offer(ui, card.Transform, "Unlock", "Use it now");
+        // Boosting is a passing offer: it counts down and, untaken, is gone with the card. Unlocking a received
+        // gift is the player's to decline, with a no-thanks button that comes a moment after the offer.
+        panel._boostPanel = Offer(ui, card.Transform, "Boost", "Speed it up", noThanks: false);
+        panel._unlockPanel = Offer(ui, card.Transform, "Unlock", "Use it now", noThanks: true);
         container.SetActive(false);
         return panel;
     }
@@ -67,20 +82,40 @@ public static class GiftPanelBuilder
         return image;
     }
 
-    private static RewardOfferPanel Offer(UiBuilder ui, Transform card, string name, string watchText)
+    private static RewardedPanel Offer(UiBuilder ui, Transform card, string name, string watchText, bool noThanks)
     {
         var root = ui.Rect(name + "Offer", card, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(680f, 200f), new Vector2(0.5f, 1f));
-        var watch = ui.Button("Watch", root.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(440f, 100f), watchText, VideoPurple);
-        watch.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
+        // With a no-thanks button under it the watch button takes the top of the offer; alone, its middle.
+        var place = noThanks ? new Vector2(0.5f, 0f) : new Vector2(0.5f, 0.5f);
+        var watch = ui.Button("Watch", root.Transform, place, Vector2.Zero, new Vector2(440f, 100f), watchText, VideoPurple);
+        watch.GetComponent<RectTransform>()!.Pivot = place;
         var icon = ui.Rect("Video", watch.Transform, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(64f, 64f), new Vector2(0f, 0.5f)).GameObject.AddComponent<Image>();
         icon.Sprite = new Sprite("icons/shop/video.png");
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var noThanks = ui.Button("NoThanks", root.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(300f, 70f), "No thanks", Muted);
-        noThanks.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
-        var offer = root.GameObject.AddComponent<RewardOfferPanel>();
+
+        // The countdown: a round badge at the watch button's right end.
+        var badge = ui.Panel("Countdown", watch.Transform, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(64f, 64f), Color.White, 32f, shadow: false);
+        badge.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
+        badge.RaycastTarget = false;
+        var timer = ui.Label("Seconds", badge.Transform, "5", 38f, VideoPurple);
+
+        var offer = root.GameObject.AddComponent<RewardedPanel>();
         offer.getRewardButton = watch;
-        offer.noThanksButton = noThanks;
+        offer.timerText = timer;
+        offer.maxTime = OfferSeconds;
+        offer.minTime = 0;
+        offer.hideOnTimerEnds = !noThanks;
+        offer.showNoThanksButton = noThanks;
+        if (noThanks)
+        {
+            var button = ui.Button("NoThanks", root.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(300f, 70f), "No thanks", Muted);
+            button.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
+            button.GameObject.SetActive(false);
+            offer.noThanksButton = button;
+            offer.showDelay = NoThanksDelay;
+        }
+
         root.GameObject.SetActive(false);
         return offer;
     }

@@ -6,6 +6,9 @@ public static class LevelCatalog
     /// <summary>The folder of the shipped levels.</summary>
     public static string LevelsFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
 
+    /// <summary>The file beside the levels with the autopilot's bound of simulated minutes per level; not a level.</summary>
+    public const string AutopilotBoundsFileName = "autopilot-bounds.json";
+
     /// <summary>Every shipped level file, in name order.</summary>
     public static IReadOnlyList<string> ShippedFiles()
     {
@@ -14,7 +17,7 @@ public static class LevelCatalog
             return Array.Empty<string>();
         }
 
-        var files = Directory.GetFiles(LevelsFolder, "*.json");
+        var files = Directory.GetFiles(LevelsFolder, "*.json").Where(f => Path.GetFileName(f) != AutopilotBoundsFileName).ToArray();
         Array.Sort(files, StringComparer.Ordinal);
         return files;
     }
@@ -31,7 +34,7 @@ public static class LevelCatalog
         }
 
         var path = Path.Combine(LevelsFolder, sceneName + ".json");
-        return File.Exists(path) ? path : null;
+        return File.Exists(path) && Path.GetFileName(path) != AutopilotBoundsFileName ? path : null;
     }
 
     /// <summary>Whether <paramref name="sceneName"/> can name a level file: not blank, no path characters, no "..".</summary>

@@ -118,12 +118,11 @@ public static class LevelSceneBuilder
         ads.AddComponent<ZelvoEventSender>();
     }
 
-    // The shop and the upgrade menu share the bottom of the screen: opening one closes the other. The shop's
-    // money-for-video button flies its coins through the money display.
+    // Opening the shop closes the upgrade menu (the menu, opened at a station, leaves the shop as it is). The
+    // shop's money-for-video button flies its coins through the money display.
     private static void ConnectShop(ShopViewer shop, UpgradeMenuManager menu)
     {
         shop.OnShopOpened += menu.OnClose;
-        menu.OnMenuOpened += shop.CloseShop;
         foreach (var button in shop.GameObject.GetComponentsInChildren<GetMoneyForVideo>(includeInactive: true))
         {
             MoneyHud.ConnectCoinFlight(button);

@@ -7,7 +7,6 @@ using GameCore.UI.Hud;
 using Templates.Audio;
 using Templates.ObjectPooling;
 using Templates.ProgressBars;
-using Templates.UI;
 
 namespace GameCore.UI;
 
@@ -101,12 +100,6 @@ public static class LevelUi
             sale = MoneyHud.BuildAnimator(ui, pooler);
         }
 
-        var rewardCoins = ui.Stretch("CoinAnimator", sale.Transform.Parent!).GameObject.AddComponent<CoinAnimator>();
-        rewardCoins._coinsCount = 10;
-        rewardCoins._lifeTime = 0.8f;
-        rewardCoins._spawnPeriod = 0.07f;
-        pooler.pools.Add(new Pool { prefab = MoneyHud.CoinTemplate(CoinAnimator.PoolCoinUI, 80), nameAsTag = true });
-
         var card = FinishCard.Build(ui);
         var queue = card.Panel.GameObject.AddComponent<FinishPanelsQueue>();
         queue._rewardMultiplierPanel = card.Reward;
@@ -117,7 +110,6 @@ public static class LevelUi
             Hud = displays,
             Money = money,
             SaleCoins = sale,
-            RewardCoins = rewardCoins,
             LevelBar = levelBar,
             LevelNumber = levelNumber,
             Strip = strip,

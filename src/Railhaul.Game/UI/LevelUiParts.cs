@@ -13,8 +13,6 @@ public sealed class LevelUiParts
 
     public required BaxAnimator SaleCoins { get; init; }
 
-    public required CoinAnimator RewardCoins { get; init; }
-
     public required ProgressBarManager LevelBar { get; init; }
 
     public required LevelProgressBar LevelNumber { get; init; }

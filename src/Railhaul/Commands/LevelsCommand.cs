@@ -19,6 +19,7 @@ public static class LevelsCommand
 
         var command = new Command("levels", "Work with level files.");
         command.Subcommands.Add(validate);
+        command.Subcommands.Add(BalanceCommand.Create());
         return command;
     }
 

@@ -31,11 +31,14 @@ public static class PlayCommand
             return ExitCodes.Failed;
         }
 
-        if (!settings.DataFolder.TryEnsure(out var error))
+        // Everything the command line names is checked before the data folder is made, so a bad run writes nothing.
+        var planned = AutoplaySession.Check(settings, Console.Error, out var plan);
+        if (planned != ExitCodes.Ok)
         {
-            Console.Error.WriteLine($"The data folder {settings.DataFolder} cannot be created: {error}");
-            return ExitCodes.Failed;
+            return planned;
         }
+
+        settings = AutoplaySession.Apply(settings, plan, settings.Seed ?? Environment.TickCount);
 
         // The levels are read before the window opens, so a bad file is reported without one.
         LevelDefinition? level = null;
@@ -52,6 +55,12 @@ public static class PlayCommand
             {
                 return choice;
             }
+        }
+
+        if (!settings.DataFolder.TryEnsure(out var error))
+        {
+            Console.Error.WriteLine($"The data folder {settings.DataFolder} cannot be created: {error}");
+            return ExitCodes.Failed;
         }
 
         IPlatformBackend backend;
@@ -83,13 +92,15 @@ public static class PlayCommand
         }
 
         GameHost host;
+        var errors = new ErrorCounter();
         try
         {
             host = new GameHost(backend, new GameHostOptions
             {
-                Seed = settings.Seed ?? Environment.TickCount,
+                Seed = settings.Seed!.Value,
                 DataFolder = settings.DataFolder,
-                LogSinks = new ILogSink[] { new ConsoleLogSink(LogLevel.Warning) },
+                LogSinks = new ILogSink[] { new ConsoleLogSink(LogLevel.Warning), errors },
+                HeadlessFrameSeconds = plan?.ReplayHeader is { } header ? 1.0 / header.FrameRate : 1.0 / 60.0,
             });
         }
         catch (Exception ex) when (ex is WindowUnavailableException or MissingContentException)
@@ -102,7 +113,7 @@ public static class PlayCommand
         using var owned = host;
         try
         {
-            return Run(host, settings, level, queued, catalogue, firstScene, started, finished);
+            return Run(host, settings, level, queued, catalogue, firstScene, started, finished, plan, errors);
         }
         catch (MissingContentException ex)
         {
@@ -114,7 +125,7 @@ public static class PlayCommand
         }
     }
 
-    private static int Run(GameHost host, RunSettings settings, LevelDefinition? level, QueuedLevels? queued, ItemCatalogue? catalogue, string? firstScene, Action<GameHost>? started, Func<GameHost, int>? finished)
+    private static int Run(GameHost host, RunSettings settings, LevelDefinition? level, QueuedLevels? queued, ItemCatalogue? catalogue, string? firstScene, Action<GameHost>? started, Func<GameHost, int>? finished, AutoplayPlan? plan, ErrorCounter errors)
     {
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
         {
@@ -136,7 +147,21 @@ public static class PlayCommand
         }
 
         started?.Invoke(host);
-        host.Run(settings.Frames);
+        AutoplaySession? session;
+        try
+        {
+            session = plan is null ? null : AutoplaySession.Start(host, plan, settings, Console.Out);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The recording {plan!.Record} cannot be written: {ex.Message}");
+            host.Shutdown();
+            GameStartup.Stop(host);
+            return ExitCodes.Failed;
+        }
+
+        using var ownedSession = session;
+        host.Run(session is null ? settings.Frames : session.MaxFrames);
         if (settings.Screenshot is { } path && !host.TakeScreenshot(path))
         {
             Console.Error.WriteLine(settings.Headless
@@ -148,8 +173,15 @@ public static class PlayCommand
         }
 
         var code = finished?.Invoke(host) ?? ExitCodes.Ok;
+        var windowClosed = host.Backend.CloseRequested;
         host.Shutdown();
         GameStartup.Stop(host);
+        if (session is not null && code == ExitCodes.Ok)
+        {
+            // After the shutdown, whose destroy hooks write the last save and may still log.
+            code = session.Finish(errors.Errors, windowClosed);
+        }
+
         return code;
     }
 }

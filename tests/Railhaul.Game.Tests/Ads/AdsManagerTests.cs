@@ -259,7 +259,7 @@ public sealed class AdsManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_dummy_back_end_shows_nothing_and_never_calls_back()
+    public void The_dummy_back_end_shows_nothing_and_closes_each_rewarded_video_unwatched()
     {
         var ads = _f.Start(impl: new AdsDummyImpl());
         Listen(ads);
@@ -268,7 +268,8 @@ public sealed class AdsManagerTests : IDisposable
         _f.Game.Frames(20);
 
         Assert.True(ads.IsRewardedReady());
-        Assert.Empty(_heard);
+        Assert.Equal(new[] { "discarded" }, _heard);
+        Assert.False(ads.IsRewardedRequestOpen);
         Assert.Equal(1, _f.Game.Count(LogLevel.Information, "SHOW REWARDED VIDEO AD"));
     }
 

@@ -1,4 +1,7 @@
+using GameCore.UI;
+using Railhaul.Engine.Logging;
 using Templates.Ads;
+using Templates.Wallet;
 
 namespace Railhaul.Game.Tests.Ads;
 
@@ -57,6 +60,66 @@ public sealed class AdsRewardedVideosTests : IDisposable
         Ask("B");
         Report("rewarded");
 
+        Assert.Equal(new[] { "A refused", "B rewarded" }, _answers);
+        Assert.Equal(1, _f.Impl.Count("ShowRewardedVideo B"));
+    }
+
+    [Fact]
+    public void The_reward_multiplier_asks_through_the_same_guard_so_the_open_request_keeps_its_reward()
+    {
+        _f.Game.World.Services.Register<IRewardedVideos>(_videos);
+        var wallet = _f.Game.Add<PlayerWallet>("Wallet");
+        var panel = _f.Game.Add<RewardMultiplierPanel>("Reward");
+        _f.Game.Frames(1);
+        Ask("A");
+
+        panel.ShowPanel(100, null);
+        panel.TryMultiplyReward();
+
+        // Refused on its own: the plain reward at once, and no second video over the first.
+        Assert.Equal(100, wallet.GetCurrencyCurrentValue(nameof(CurrencyType.Bax)));
+        Assert.Equal(0, _f.Impl.Count("ShowRewardedVideo CoinMultiplicator"));
+        Report("rewarded");
+        Assert.Equal(new[] { "A rewarded" }, _answers);
+        Assert.Equal(100, wallet.GetCurrencyCurrentValue(nameof(CurrencyType.Bax)));
+    }
+
+    [Fact]
+    public void Behind_the_dummy_back_end_every_request_ends_as_a_refusal_and_the_next_one_runs()
+    {
+        using var dummy = new AdsFixture();
+        dummy.Start(impl: new AdsDummyImpl());
+        dummy.Game.Frames(1);
+        var videos = new AdsManagerRewardedVideos(dummy.Game.World);
+
+        foreach (var placement in new[] { "A", "B" })
+        {
+            videos.ShowRewardedAd(placement, () => _answers.Add(placement + " rewarded"), () => _answers.Add(placement + " refused"));
+        }
+
+        Assert.Equal(new[] { "A refused", "B refused" }, _answers);
+        Assert.Equal(2, dummy.Game.Count(LogLevel.Information, "SHOW REWARDED VIDEO AD"));
+    }
+
+    [Fact]
+    public void A_video_the_back_end_never_answers_is_refused_after_the_bound_and_the_next_request_shows_its_own()
+    {
+        var bound = _f.Ads.rewardedAnswerBound;
+        var askedAt = _f.RealTime;
+        Ask("A");
+
+        // A long video is not cut short.
+        while (_f.RealTime < askedAt + bound - 1)
+        {
+            _f.Game.Frames(1);
+        }
+
+        Assert.Empty(_answers);
+        _f.Game.Frames(4);
+        Assert.Equal(new[] { "A refused" }, _answers);
+
+        Ask("B");
+        Report("rewarded");
         Assert.Equal(new[] { "A refused", "B rewarded" }, _answers);
         Assert.Equal(1, _f.Impl.Count("ShowRewardedVideo B"));
     }

@@ -1,6 +1,5 @@
 using GameCore.Player;
 using GameCore.Stations.Common;
-using GameCore.Stations.Interactions;
 using Templates;
 
 namespace Railhaul.Game.Tests.Stations;
@@ -38,10 +37,7 @@ internal sealed class StationDriver
             return true;
         }
 
-        var idle = station.TrainStopped
-            && station.Entity.GetComponent<Interaction>() is { GetStateInteraction: StateInteractionProcess.Deactivated }
-            && station.Entity.GetComponent<UpgradeExpController>() is { IsWaitingConstructionUpgrade: false };
-        _idleFrames = idle ? _idleFrames + 1 : 0;
+        _idleFrames = GameCore.Autopilot.Autopilot.IsIdle(station) ? _idleFrames + 1 : 0;
         if (_idleFrames >= SettleFrames)
         {
             _done = station;

@@ -22,7 +22,7 @@ internal sealed class LevelRun : IDisposable
         Level = level;
         Backend = new HeadlessBackend();
         _hold = held ?? (_ => true);
-        Backend.Script = frame => new RawInput(_hold(frame), false, default);
+        Backend.Script = frame => new RawInput(_hold(frame), false, default, Keys);
         Host = GameHost.CreateHeadless(1, Log, dataFolder, Backend);
         Host.World.Services.Register<IPreferenceStore>(new MemoryPreferenceStore());
         LocalZelvoSdk.Install(Host.World);
@@ -38,6 +38,9 @@ internal sealed class LevelRun : IDisposable
     public LevelDefinition Level { get; }
 
     public HeadlessBackend Backend { get; }
+
+    /// <summary>The keys held down in the frames that follow.</summary>
+    public List<Key> Keys { get; } = new();
 
     public LogCapture Log { get; } = new();
 

@@ -2,6 +2,7 @@ using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
 using Templates.Ads;
 using Templates.ItemSystems.InventorySystem;
+using Templates.UI;
 
 namespace Templates.ItemSystems.GiftsSystem;
 
@@ -13,6 +14,10 @@ namespace Templates.ItemSystems.GiftsSystem;
 public sealed class GiftProgressUpdatePanel : Component
 {
     public const float ShowProgressDelay = 2.0f;
+
+    public const string NextGiftTitle = "Your next gift";
+
+    public const string ReceivedTitle = "Gift received!";
 
     [SerializeField]
     internal GameObject? _panelContainer;
@@ -27,10 +32,14 @@ public sealed class GiftProgressUpdatePanel : Component
     internal NextGiftProgressBar? _nextGiftProgress;
 
     [SerializeField]
-    internal RewardOfferPanel? _boostPanel;
+    internal RewardedPanel? _boostPanel;
 
     [SerializeField]
-    internal RewardOfferPanel? _unlockPanel;
+    internal RewardedPanel? _unlockPanel;
+
+    /// <summary>The card's heading; it tells of the gift's receipt once the bar is full. Optional.</summary>
+    [SerializeField]
+    internal Text? _title;
 
     private Action? _onPanelClosed;
     private GiftsQueue? _giftsQueue;
@@ -118,7 +127,19 @@ public sealed class GiftProgressUpdatePanel : Component
         _nextGift = _giftsQueue.Next();
         SetIcon(_giftImage, _nextGift);
         SetIcon(_giftShadowImage, _nextGift);
-        _nextGiftProgress?.Initialize(_nextGift.ReceiveProgress);
+        if (_nextGiftProgress is not null)
+        {
+            _nextGiftProgress.Initialize(_nextGift.ReceiveProgress);
+            _nextGiftProgress.OnProgressFinished = ShowReceived;
+        }
+    }
+
+    private void ShowReceived()
+    {
+        if (_title is not null)
+        {
+            _title.Value = ReceivedTitle;
+        }
     }
 
     private GiftsQueue Queue => _giftsQueue ??= GiftsQueue.Instance;

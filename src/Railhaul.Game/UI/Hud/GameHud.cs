@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameCore.UI.StackViewers;
+using GameCore.UI.UpgradeMenu;
 using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
@@ -42,7 +43,7 @@ public static class GameHud
         ArgumentNullException.ThrowIfNull(pooler);
         var ui = new UiBuilder(scene);
         var canvas = ui.ScreenCanvas("Hud", 10);
-        canvas.GameObject.AddComponent<MenuHotkeys>();
+        var hotkeys = canvas.GameObject.AddComponent<MenuHotkeys>();
         BuildLoadCounter(ui, canvas.Transform);
         BuildCargoRow(ui, canvas.Transform);
         var moneyCanvas = ui.ScreenCanvas("MoneyHud", MoneySortingOrder);
@@ -57,8 +58,9 @@ public static class GameHud
         var settings = SettingsPanelView.Build(ui);
         var foot = -(bottomInset + 24f);
         var upgradeSize = new Vector2(360, 132);
-        var upgrade = ui.Button("UpgradeButton", canvas.Transform, new Vector2(1, 1), new Vector2(-Margin - 4f, foot), upgradeSize, "↑ Upgrades", HudStyle.Upgrade, menu.OnOpenMenu);
+        var upgrade = ui.Button("UpgradeButton", canvas.Transform, new Vector2(1, 1), new Vector2(-Margin - 4f, foot), upgradeSize, "↑ Upgrades", HudStyle.Upgrade);
         upgrade.GameObject.GetComponentInChildren<Text>()!.FontSize = 50;
+        hotkeys._upgrades = BuildUpgradeAccess(ui, upgrade);
         var settingsSize = new Vector2(250, 96);
         var settingsFoot = foot - upgradeSize.Y - ButtonGap;
         ui.Button("SettingsButton", canvas.Transform, new Vector2(1, 1), new Vector2(-Margin - 4f, settingsFoot), settingsSize, "Settings", HudStyle.Sky, settings.OnOpenPanel);
@@ -66,6 +68,23 @@ public static class GameHud
         var gate = CheatPanelView.Build(ui, cheats.GameObject);
         cheats.OnClick.AddListener(gate.OnPnael);
         return new GameHudParts(menu, money, flights);
+    }
+
+    // The upgrade button is a shortcut that works while the train stands at a station; otherwise it is greyed
+    // and a dark pill to its left says why.
+    private static UpgradeMenuAccess BuildUpgradeAccess(UiBuilder ui, Button upgrade)
+    {
+        var box = ui.Panel("UpgradeReasonBox", upgrade.Transform, new Vector2(0, 0.5f), new Vector2(-ButtonGap, 0), new Vector2(470, 64), new Color(0.1f, 0.12f, 0.18f, 0.78f), 32, shadow: false);
+        box.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 0.5f);
+        box.RaycastTarget = false;
+        var reason = ui.Label("UpgradeReason", ui.Rect("ReasonArea", box.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(430, 54)).Transform, UpgradeMenuAccess.StopAtStation, 30, Color.White);
+        reason.AutoShrink = true;
+        reason.Bold = false;
+        var access = upgrade.GameObject.AddComponent<UpgradeMenuAccess>();
+        access._button = upgrade;
+        access._reason = reason;
+        access._reasonBox = box.GameObject;
+        return access;
     }
 
     private static void BuildLoadCounter(UiBuilder ui, Transform canvas)

@@ -4,24 +4,17 @@ using Railhaul.Engine.Scenes;
 
 namespace GameCore.UI.Hud;
 
-/// <summary>The desktop's shortcut: U opens the upgrade menu, and closes it again.</summary>
+/// <summary>The desktop's shortcut: U closes the open upgrade menu, and opens it where the HUD's upgrade button would.</summary>
 public sealed class MenuHotkeys : Component
 {
+    [SerializeField]
+    internal UpgradeMenuAccess? _upgrades;
+
     protected override void OnUpdate()
     {
-        if (!Input.IsKeyPressed(Key.U) || !UpgradeMenuManager.HasInstance)
+        if (Input.IsKeyPressed(Key.U) && _upgrades is not null)
         {
-            return;
-        }
-
-        var menu = UpgradeMenuManager.Instance;
-        if (menu.GetActive)
-        {
-            menu.OnClose();
-        }
-        else
-        {
-            menu.OnOpenMenu();
+            _upgrades.Toggle();
         }
     }
 }

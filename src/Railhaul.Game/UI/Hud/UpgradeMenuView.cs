@@ -79,6 +79,13 @@ internal static class UpgradeMenuView
         max.ShadowColor = new Color(0.55f, 0.35f, 0f, 0.45f);
         max.ShadowOffset = new Vector2(0, 3);
 
+        // Over the buttons, a line that says why only the video is offered after a purchase.
+        var note = ui.Rect("ForcedRewardNote", back.Transform, new Vector2(1, 0), new Vector2(-30, 0), new Vector2(620, 34), new Vector2(1, 0));
+        var noteText = ui.Label("Text", note.Transform, "", 30, HudStyle.Muted, TextAnchor.MiddleRight);
+        noteText.Bold = false;
+        noteText.AutoShrink = true;
+        note.GameObject.SetActive(false);
+
         var item = back.GameObject.AddComponent<T>();
         item._buyButton = buy;
         item._rewardButton = reward;
@@ -87,6 +94,7 @@ internal static class UpgradeMenuView
         item._grayBG = gray.GameObject;
         item._saveName = saveName;
         item._valueText = value;
+        item._forcedRewardNote = note.GameObject;
         return item;
     }
 }

@@ -154,10 +154,7 @@ public sealed class RewardMultiplierPanel : Component
         }
 
         multiplierIndicator?.StopCount();
-        var ads = AdsManager.Instance;
-        ads.onRewardedAdRewarded += _getMultipliedReward;
-        ads.onRewardedAdFailedOrDiscarded += _getNormalReward;
-        ads.ShowRewardedAd(nameof(RewardedVideoPlacement.CoinMultiplicator));
+        RewardedVideos.Of(World).ShowRewardedAd(nameof(RewardedVideoPlacement.CoinMultiplicator), _getMultipliedReward, _getNormalReward);
     }
 
     /// <summary>Pays the plain reward and closes.</summary>
@@ -173,7 +170,7 @@ public sealed class RewardMultiplierPanel : Component
         Close();
     }
 
-    /// <summary>Pays the reward times the frozen multiplier, flies coins to the counter and closes a little later.</summary>
+    /// <summary>Pays the reward times the frozen multiplier, flies a burst of the sale coins to the counter and closes a little later.</summary>
     public void GetMultipliedReward()
     {
         if (_rewardPaid)
@@ -187,7 +184,7 @@ public sealed class RewardMultiplierPanel : Component
         PlayerWallet.Instance.IncreaseCurrency(nameof(CurrencyType.Bax), amount);
         if (coinsMoveFrom is not null)
         {
-            CoinAnimator.Instance.SpawnMovingCoins(coinsMoveFrom, CurrencyBaxViewer.Instance.GetCoinImage);
+            BaxAnimator.Instance.UIAddValueAnimation(coinsMoveFrom, CurrencyBaxViewer.Instance.GetCoinImage);
         }
 
         DelayHandler.Instance.DelayedCallCoroutine(ShowCoinsDelay, _close);

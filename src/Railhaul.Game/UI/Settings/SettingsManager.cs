@@ -29,10 +29,18 @@ public sealed class SettingsManager : Singleton<SettingsManager>
 
     public bool HasSettingsScreen => Screen is not null;
 
+    [NonSerialized]
+    private readonly LevelEndLock _levelEnd = new();
+
     private ISettingsScreen? Screen => World.Services.Get<ISettingsScreen>();
 
     public void OnOpenSettingsMenu()
     {
+        if (_levelEnd.IsLocked)
+        {
+            return;
+        }
+
         if (Screen is { } screen)
         {
             screen.Show();
@@ -45,6 +53,11 @@ public sealed class SettingsManager : Singleton<SettingsManager>
 
     public void OnOpenPanel()
     {
+        if (_levelEnd.IsLocked)
+        {
+            return;
+        }
+
         _sdkSettingsButton?.SetActive(HasSettingsScreen);
         _settingsPanel?.SetActive(true);
     }
@@ -54,5 +67,9 @@ public sealed class SettingsManager : Singleton<SettingsManager>
     protected override void OnCreate() =>
         MovementGates.Of(World).Register(GateName, static () => HasInstance && (Instance.SettingsMenuIsActive || Instance.IsPanelOpen));
 
-    protected override void OnStart() => OnClosePanel();
+    protected override void OnStart()
+    {
+        OnClosePanel();
+        _levelEnd.CloseAtLevelEnd(OnClosePanel);
+    }
 }

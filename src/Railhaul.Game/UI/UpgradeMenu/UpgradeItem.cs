@@ -1,3 +1,5 @@
+using System.Globalization;
+using GameCore.Levels;
 using GameCore.Player;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
@@ -40,12 +42,20 @@ public abstract class UpgradeItem : Component
     [SerializeField]
     internal string _saveName = "Test";
 
-    /// <summary>What the current level gives ("Speed 8", "3 wagons"); optional.</summary>
+    /// <summary>What the current level gives and what the next gives ("Top speed 6 → 8", "3 wagons" at the last); optional.</summary>
     [SerializeField]
     internal Text? _valueText;
 
+    /// <summary>Shown while the row offers only the video after a purchase, with a label that says where coins come back; optional.</summary>
+    [SerializeField]
+    internal GameObject? _forcedRewardNote;
+
     /// <summary>While true the row offers only the rewarded video.</summary>
     public bool IsForcedReward;
+
+    // The level whose gain the value label shows, so that a refresh (one per landing coin) builds no text.
+    private int _gainShownFor = -1;
+    private bool _noteLabelled;
 
     private readonly Action _onBuy;
     private readonly Action _rewardAction;
@@ -84,6 +94,7 @@ public abstract class UpgradeItem : Component
         var buy = _buyButton ?? throw new InvalidOperationException($"'{GameObject.Name}' has no buy button set.");
         var reward = _rewardButton ?? throw new InvalidOperationException($"'{GameObject.Name}' has no reward button set.");
         _lastLevelObj?.SetActive(isFinalLevel);
+        ShowForcedRewardNote(IsForcedReward && !isFinalLevel);
         buy.GameObject.SetActive(!isFinalLevel);
         reward.GameObject.SetActive(!isFinalLevel);
         SetGrayBG(false);
@@ -136,6 +147,33 @@ public abstract class UpgradeItem : Component
     /// <summary>Asks for a rewarded video; the reward raises the level, a refusal refreshes the rows.</summary>
     public void RewardAction() => RewardedVideos.Of(World).ShowRewardedAd(RewardedPlacement, _onRewardedSuccess, _onRewardedFailed);
 
+    /// <summary>
+    /// Whether the value label already shows the gain of <paramref name="level"/>; when it does not, the row is to
+    /// show it now, and later calls for the same level answer true.
+    /// </summary>
+    protected bool GainIsShownFor(int level)
+    {
+        if (_gainShownFor == level)
+        {
+            return true;
+        }
+
+        _gainShownFor = level;
+        return false;
+    }
+
+    /// <summary>"now → next", or "now" alone at the last level; numbers in the invariant culture.</summary>
+    protected static string Gain(string prefix, float now, float? next, string suffix)
+    {
+        var text = prefix + now.ToString("0.#", CultureInfo.InvariantCulture);
+        if (next is { } n)
+        {
+            text += " → " + n.ToString("0.#", CultureInfo.InvariantCulture);
+        }
+
+        return text + suffix;
+    }
+
     /// <summary>The train's upgrade controller, or null when the scene has no train.</summary>
     protected static PlayerLevelsController? TrainLevels() =>
         PlayerSingleton.HasInstance ? PlayerSingleton.Instance.GameObject.GetComponent<PlayerLevelsController>() : null;
@@ -150,6 +188,23 @@ public abstract class UpgradeItem : Component
     protected void Refresh(bool isFinalLevel, int price) => SetAllButtons(isFinalLevel, price, _onBuy, _rewardAction);
 
     protected override void OnCreate() => _playerLevelsData = TrainLevels()?.GetPlayerLevelsSO;
+
+    // Coins come back when the train next enters the level's main station; the note names it.
+    private void ShowForcedRewardNote(bool show)
+    {
+        if (_forcedRewardNote is null)
+        {
+            return;
+        }
+
+        _forcedRewardNote.SetActive(show);
+        if (show && !_noteLabelled && _forcedRewardNote.GetComponentInChildren<Text>() is { } label)
+        {
+            _noteLabelled = true;
+            var main = LevelDataManager.HasInstance ? LevelDataManager.Instance._mainStation : null;
+            label.Value = "Coins again at " + (main.IsAlive() ? main.Name : "the main station");
+        }
+    }
 
     private void OnPlayerUpgrade()
     {

@@ -29,16 +29,28 @@ public sealed class UpgradeMenuManager : Singleton<UpgradeMenuManager>
     [SerializeField]
     internal Text? _balanceText;
 
-    /// <summary>Raised when the menu opens; the game closes its shop here.</summary>
+    /// <summary>Raised when the menu opens.</summary>
     public Action OnMenuOpened = static () => { };
+
+    [NonSerialized]
+    private readonly LevelEndLock _levelEnd = new();
+
+    /// <summary>Whether the level has ended, so that the menu no longer opens.</summary>
+    public bool IsLockedByLevelEnd => _levelEnd.IsLocked;
 
     /// <summary>Whether the panel is shown.</summary>
     public bool GetActive => _menuUpgrade is { } panel && panel.ActiveSelf;
 
     public IReadOnlyList<UpgradeItem> Items => _upgradeItems;
 
+    /// <summary>Opens the menu; after the level's end it stays shut.</summary>
     public void OnOpenMenu()
     {
+        if (_levelEnd.IsLocked)
+        {
+            return;
+        }
+
         _menuUpgrade?.SetActive(true);
         _animator?.SetBool("Visible", true);
         UpdateAllItems();
@@ -71,7 +83,11 @@ public sealed class UpgradeMenuManager : Singleton<UpgradeMenuManager>
 
     protected override void OnCreate() => MovementGates.Of(World).Register(GateName, static () => HasInstance && Instance.GetActive);
 
-    protected override void OnStart() => OnClose();
+    protected override void OnStart()
+    {
+        OnClose();
+        _levelEnd.CloseAtLevelEnd(OnClose);
+    }
 
     protected override void OnUpdate()
     {

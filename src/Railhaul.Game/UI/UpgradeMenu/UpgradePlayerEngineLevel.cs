@@ -1,4 +1,3 @@
-using System.Globalization;
 using GameCore.Player;
 
 namespace GameCore.UI.UpgradeMenu;
@@ -19,9 +18,9 @@ public sealed class UpgradePlayerEngineLevel : UpgradeItem
         _currentLevel = ClampLevel(TrainLevels()?.SavedLevels.EngineTrainLevel ?? 0, table?.GetMaxEngineTrainLevel ?? 0);
         _engineTrainLevel = table?.GetEngineTrainLevelData(_currentLevel + 1);
         SetLevel(_currentLevel + 1);
-        if (_valueText is not null && table?.GetEngineTrainLevelData(_currentLevel) is { } current)
+        if (_valueText is not null && !GainIsShownFor(_currentLevel) && table?.GetEngineTrainLevelData(_currentLevel) is { } current)
         {
-            _valueText.Value = "Top speed " + current.GetSpeed.ToString("0.#", CultureInfo.InvariantCulture);
+            _valueText.Value = Gain("Top speed ", current.GetSpeed, _engineTrainLevel?.GetSpeed, "");
         }
 
         Refresh(_engineTrainLevel is null, _engineTrainLevel?.GetPrice ?? 0);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using GameCore.Player;
 
 namespace GameCore.UI.UpgradeMenu;
@@ -19,9 +18,9 @@ public sealed class UpgradeWagonCargoesCountLevel : UpgradeItem
         _currentLevel = ClampLevel(TrainLevels()?.SavedLevels.WagonCargoesCountLevel ?? 0, table?.GetMaxWagonPassengersCountLevel ?? 0);
         _wagonPassengersCountLevel = table?.GetWagonPassengersCountLevelData(_currentLevel + 1);
         SetLevel(_currentLevel + 1);
-        if (_valueText is not null && table?.GetWagonPassengersCountLevelData(_currentLevel) is { } current)
+        if (_valueText is not null && !GainIsShownFor(_currentLevel) && table?.GetWagonPassengersCountLevelData(_currentLevel) is { } current)
         {
-            _valueText.Value = current.GetPassengersCount.ToString(CultureInfo.InvariantCulture) + " per wagon";
+            _valueText.Value = Gain("", current.GetPassengersCount, _wagonPassengersCountLevel?.GetPassengersCount, " per wagon");
         }
 
         Refresh(_wagonPassengersCountLevel is null, _wagonPassengersCountLevel?.GetPrice ?? 0);

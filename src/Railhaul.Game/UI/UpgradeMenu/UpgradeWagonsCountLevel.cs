@@ -1,4 +1,3 @@
-using System.Globalization;
 using GameCore.Player;
 
 namespace GameCore.UI.UpgradeMenu;
@@ -19,10 +18,10 @@ public sealed class UpgradeWagonsCountLevel : UpgradeItem
         _currentLevel = ClampLevel(TrainLevels()?.SavedLevels.WagonsCountLevel ?? 0, table?.GetMaxWagonsCountLevel ?? 0);
         _wagonsCountLevel = table?.GetWagonsCountLevelData(_currentLevel + 1);
         SetLevel(_currentLevel + 1);
-        if (_valueText is not null && table?.GetWagonsCountLevelData(_currentLevel) is { } current)
+        if (_valueText is not null && !GainIsShownFor(_currentLevel) && table?.GetWagonsCountLevelData(_currentLevel) is { } current)
         {
-            var n = current.GetWagonsCount;
-            _valueText.Value = n.ToString(CultureInfo.InvariantCulture) + (n == 1 ? " wagon" : " wagons");
+            var most = _wagonsCountLevel?.GetWagonsCount ?? current.GetWagonsCount;
+            _valueText.Value = Gain("", current.GetWagonsCount, _wagonsCountLevel?.GetWagonsCount, most == 1 ? " wagon" : " wagons");
         }
 
         Refresh(_wagonsCountLevel is null, _wagonsCountLevel?.GetPrice ?? 0);

@@ -1,6 +1,7 @@
 using Templates.ItemSystems.GiftsSystem;
 using Templates.ItemSystems.InventorySystem;
 using Templates.ItemSystems.ShopSystem;
+using Templates.ProgressBars;
 
 namespace Railhaul.Game.Tests.Economy;
 
@@ -15,6 +16,15 @@ public sealed class GiftTests : IDisposable
     private static GiftItem Mint => GiftsQueue.Instance.Items[0];
 
     private void SetProgress(string name, int value) => _world.Store.SetInt(name + "ReceiveProgress", value);
+
+    // Mint at 90, a step short of receipt; priced above one video, so once received it offers no unlock video and
+    // the panel closes by itself.
+    private EconomyWorld MintOneStepFromReceipt()
+    {
+        SetProgress("Mint", 90);
+        _world.Store.SetInt("MintPriceAmount", 2);
+        return new EconomyWorld(store: _world.Store);
+    }
 
     [Theory]
     [InlineData(0, "Mint", 90, 25, 115, true, false)]
@@ -66,10 +76,7 @@ public sealed class GiftTests : IDisposable
     [Fact]
     public void A_gift_at_90_shown_once_is_received_the_bar_fills_and_the_label_counts_up_to_100_then_the_panel_closes()
     {
-        SetProgress("Mint", 90);
-        // Not one video, so the received gift offers no unlock video and the panel closes by itself.
-        _world.Store.SetInt("MintPriceAmount", 2);
-        using var world = new EconomyWorld(store: _world.Store);
+        using var world = MintOneStepFromReceipt();
         var panel = world.Built.GiftPanel;
         var closed = 0;
         var bar = panel.GetComponentInChildrenOfBar();
@@ -91,6 +98,32 @@ public sealed class GiftTests : IDisposable
     }
 
     [Fact]
+    public void The_gift_bar_approaches_with_the_line_bar_smoothing_and_its_finish_marks_the_gift_received()
+    {
+        using var world = MintOneStepFromReceipt();
+        var panel = world.Built.GiftPanel;
+        GOLineProgressBar bar = panel.GetComponentInChildrenOfBar();
+        Assert.Equal((0f, 1f, 0.9f), (bar.MinValue, bar.MaxValue, bar.CurrentValue));
+        var title = panel._title!.Value;
+
+        panel.ShowPanel(null);
+        var values = new List<float> { bar.CurrentValue };
+        while (!bar.Finished && values.Count < 30)
+        {
+            Assert.Equal(title, panel._title.Value);
+            world.Frames(1);
+            values.Add(bar.CurrentValue);
+        }
+
+        // Each frame's step is longer than the last (the step grows with the time since the update), until the top.
+        var steps = values.Zip(values.Skip(1), (a, b) => b - a).SkipWhile(d => d == 0).ToList();
+        Assert.True(steps.Count >= 3, string.Join(", ", values));
+        Assert.All(steps.Zip(steps.Skip(1)).SkipLast(1), p => Assert.True(p.Second > p.First, string.Join(", ", values)));
+        Assert.Equal(1f, bar.CurrentValue);
+        Assert.Equal("Gift received!", panel._title.Value);
+    }
+
+    [Fact]
     public void A_watched_boost_adds_its_value_and_the_panel_closes_two_seconds_later()
     {
         SetProgress("Mint", 15);
@@ -101,7 +134,7 @@ public sealed class GiftTests : IDisposable
         var boost = panel._boostPanel!;
         Assert.True(boost.GameObject.ActiveSelf);
 
-        boost.GetRewardButton!.Click();
+        boost.getRewardButton!.Click();
 
         Assert.Equal("Boost Mint Gift Progress", Assert.Single(world.Videos.Placements));
         Assert.Equal(70, panel.NextGift.ReceiveProgress);
@@ -117,7 +150,7 @@ public sealed class GiftTests : IDisposable
         Panel.ShowPanel(null);
         _world.Videos.Grant = false;
 
-        Panel._boostPanel!.GetRewardButton!.Click();
+        Panel._boostPanel!.getRewardButton!.Click();
 
         Assert.Equal(25, Mint.ReceiveProgress);
         Assert.False(Panel.IsShown);
@@ -133,11 +166,37 @@ public sealed class GiftTests : IDisposable
         Assert.False(panel._boostPanel!.GameObject.ActiveSelf);
         Assert.True(panel._unlockPanel!.GameObject.ActiveSelf);
 
-        panel._unlockPanel.GetRewardButton!.Click();
+        panel._unlockPanel.getRewardButton!.Click();
 
         Assert.Equal("Unlock Mint Item To Use", Assert.Single(world.Videos.Placements));
         Assert.True(Inventory.Instance.GetItem("Mint").IsUnlockedToUse);
         Assert.False(panel.IsShown);
+    }
+
+    [Fact]
+    public void The_unlock_offer_waits_for_the_player_its_no_thanks_comes_after_a_delay_and_closes_the_card()
+    {
+        SetProgress("Mint", 80);
+        using var world = new EconomyWorld(store: _world.Store);
+        var panel = world.Built.GiftPanel;
+        var closed = 0;
+        panel.ShowPanel(() => closed++);
+        var noThanks = panel._unlockPanel!.noThanksButton!;
+
+        world.Frames(14);
+        Assert.False(noThanks.GameObject.ActiveInHierarchy);
+        world.Frames(3);
+        Assert.True(noThanks.GameObject.ActiveInHierarchy);
+
+        // Long after its countdown the offer still stands: only a button ends it.
+        world.Frames(80);
+        Assert.True(panel.IsShown);
+        Assert.True(noThanks.Click());
+
+        Assert.False(panel.IsShown);
+        Assert.Equal(1, closed);
+        Assert.Empty(world.Videos.Placements);
+        Assert.False(Inventory.Instance.GetItem("Mint").IsUnlockedToUse);
     }
 
     [Fact]

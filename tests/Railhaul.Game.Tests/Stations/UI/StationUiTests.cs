@@ -182,6 +182,51 @@ public class StationUiTests
     }
 
     [Fact]
+    public void The_hud_button_and_the_u_key_open_the_menu_only_while_a_station_offers_its_upgrade_button()
+    {
+        using var world = Station("Mill", Mill);
+        var hud = world.World.FindObjectsOfType<Button>().Single(b => b.GameObject.Name == "UpgradeButton" && b.GetComponent<UpgradeMenuAccess>() is not null);
+        var reason = hud.GetComponent<UpgradeMenuAccess>()!._reason!;
+        var menu = UpgradeMenuManager.Instance;
+
+        // The train stands at the main station from the start; the menu starts closed.
+        world.Frames(2);
+        Assert.False(menu.GetActive);
+        Assert.True(hud.Interactable);
+        Assert.False(reason.GameObject.ActiveInHierarchy);
+
+        world.Leave("Main");
+        world.Frames(2);
+        Assert.False(hud.Interactable);
+        Assert.True(reason.GameObject.ActiveInHierarchy);
+        Assert.Equal(UpgradeMenuAccess.StopAtStation, reason.Value);
+        Assert.False(hud.Click());
+        PressU(world);
+        Assert.False(menu.GetActive);
+
+        world.Arrive("Mill");
+        world.Frames(2);
+        Assert.True(hud.Click());
+        Assert.True(menu.GetActive);
+        Assert.True(MenuCloseButton(menu).Click());
+        Assert.False(menu.GetActive);
+        Assert.True(hud.Click());
+        PressU(world);
+        Assert.False(menu.GetActive);
+        PressU(world);
+        Assert.True(menu.GetActive);
+
+        // Leaving with the menu open: the menu is the player's to close, the shortcuts go grey again.
+        world.Leave("Mill");
+        world.Frames(2);
+        Assert.True(menu.GetActive);
+        PressU(world);
+        Assert.False(menu.GetActive);
+        PressU(world);
+        Assert.False(menu.GetActive);
+    }
+
+    [Fact]
     public void Each_station_shows_its_own_level_and_experience()
     {
         using var world = new StationWorld(TwoMills());
@@ -235,6 +280,17 @@ public class StationUiTests
             world.Interaction(station).LoadProcess(world.Player);
         }
 
+        world.Frames(1);
+    }
+
+    private static Button MenuCloseButton(UpgradeMenuManager menu) =>
+        menu._menuUpgrade!.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.GameObject.Name == "Close");
+
+    private static void PressU(StationWorld world)
+    {
+        world.Run.Keys.Add(Railhaul.Engine.Input.Key.U);
+        world.Frames(1);
+        world.Run.Keys.Clear();
         world.Frames(1);
     }
 

@@ -109,6 +109,7 @@ internal sealed class LevelUiWorld : IDisposable
         {
             var ads = scene.CreateObject("Ads").AddComponent<AdsManager>();
             ads.Impl = Ads;
+            scene.World.Services.Register<IRewardedVideos>(new AdsManagerRewardedVideos(scene.World));
         }
 
         Ui = LevelUi.Install(scene);

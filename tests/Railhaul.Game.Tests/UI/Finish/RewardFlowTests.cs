@@ -1,5 +1,6 @@
 using GameCore.UI;
 using Templates;
+using Templates.UI;
 
 namespace Railhaul.Game.Tests.UI.Finish;
 
@@ -45,6 +46,33 @@ public class RewardFlowTests
         // The first active frame reports; then every change, and only changes.
         Assert.Equal(new[] { 5, 4, 3, 2, 3, 4, 5, 4, 3, 2 }, reported.Take(10));
         Assert.All(reported.Zip(reported.Skip(1)), p => Assert.NotEqual(p.First, p.Second));
+    }
+
+    [Fact]
+    public void The_multiplied_reward_flies_the_sale_coins_pool_and_exactly_its_largest_burst_to_the_money_counter()
+    {
+        using var world = new LevelUiWorld();
+        world.StartGame();
+        world.Win();
+        // Coins that stay aloft until the burst is out are each one coin of it: none goes back to the pool and out again.
+        world.Ui.SaleCoins._movingTime = 2f;
+        world.Click(world.Ui.RewardPanel.getRewardButton!);
+        world.Ads.Rewarded!.Invoke();
+
+        var seen = new Dictionary<FlyingCoin, System.Numerics.Vector3>();
+        for (var frame = 0; frame < 50; frame++)
+        {
+            foreach (var coin in world.World.FindObjectsOfType<FlyingCoin>(includeInactive: true).Where(c => c.IsFlying))
+            {
+                seen[coin] = coin.Target;
+            }
+
+            world.Host.RunFrames(1);
+        }
+
+        var counter = ScreenPoints.Of(world.Ui.Money.GetCoinImage, world.World);
+        Assert.Equal(world.Ui.SaleCoins._baxMaxCount, seen.Count);
+        Assert.All(seen, c => Assert.Equal((BaxAnimator.PoolUI, counter), (c.Key.Name, c.Value)));
     }
 
     [Fact]

@@ -165,20 +165,68 @@ public sealed class UpgradeMenuTests
     }
 
     [Fact]
-    public void The_hud_button_and_the_u_key_open_the_menu_which_starts_closed()
+    public void Away_from_any_station_the_hud_button_is_greyed_with_its_reason_and_neither_it_nor_the_u_key_opens_the_menu()
     {
         using var run = new MenuRun();
-        Assert.False(run.Menu.GetActive);
+        run.Frames(1);
+        var hud = run.Find<Button>("UpgradeButton");
+        var reason = hud.GetComponent<UpgradeMenuAccess>()!._reason!;
 
-        run.Find<Button>("UpgradeButton").Click();
-        Assert.True(run.Menu.GetActive);
-        MenuRun.Find<Button>(run.Menu._menuUpgrade!, "Close").Click();
-        Assert.False(run.Menu.GetActive);
-
-        run.PressKey(Key.U);
-        Assert.True(run.Menu.GetActive);
+        Assert.False(hud.Interactable);
+        Assert.Equal((true, UpgradeMenuAccess.StopAtStation), (reason.GameObject.ActiveInHierarchy, reason.Value));
+        Assert.False(hud.Click());
         run.PressKey(Key.U);
         Assert.False(run.Menu.GetActive);
+
+        // Opened by other means, U still closes it.
+        run.Menu.OnOpenMenu();
+        run.PressKey(Key.U);
+        Assert.False(run.Menu.GetActive);
+    }
+
+    public static TheoryData<int, string[]> Gains => new()
+    {
+        // Engine speeds 6, 8, 10; wagons 2, 3, 4; capacity 6, 8 (MenuRun.Table).
+        { 0, new[] { "Top speed 6 → 8", "Top speed 8 → 10", "Top speed 10" } },
+        { 1, new[] { "2 → 3 wagons", "3 → 4 wagons", "4 wagons" } },
+        { 2, new[] { "6 → 8 per wagon", "8 per wagon" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Gains))]
+    public void Each_row_shows_what_its_next_level_gives_now_and_next_and_at_the_last_level_what_it_has(int row, string[] shown)
+    {
+        using var run = new MenuRun();
+        run.Menu.OnOpenMenu();
+        var item = run.Menu.Items[row];
+        foreach (var text in shown)
+        {
+            Assert.Equal(text, item._valueText!.Value);
+            item._rewardButton!.Button.Click();
+        }
+
+        Assert.True(item._lastLevelObj!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_row_that_offers_only_the_video_after_a_purchase_says_where_coins_come_back()
+    {
+        using var run = new MenuRun(balance: 500);
+        run.Menu.OnOpenMenu();
+        Assert.False(run.Engine._forcedRewardNote!.ActiveInHierarchy);
+
+        run.Engine._buyButton!.Button.Click();
+
+        // 400 coins cover the next 250, yet only the video is offered; the row says why, the others say nothing.
+        Assert.False(run.Engine._buyButton.GameObject.ActiveSelf);
+        Assert.True(run.Engine._forcedRewardNote.ActiveInHierarchy);
+        Assert.Equal("Coins again at the main station", run.Engine._forcedRewardNote.GetComponentInChildren<Text>()!.Value);
+        Assert.False(run.WagonsCount._forcedRewardNote!.ActiveInHierarchy);
+
+        run.Menu.ResetForcedReward();
+        run.Menu.UpdateAllItems();
+        Assert.False(run.Engine._forcedRewardNote.ActiveInHierarchy);
+        Assert.True(run.Engine._buyButton.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
+using GameCore.UI;
 using Templates.Wallet;
 
 namespace Templates.ItemSystems.ShopSystem.UI;
@@ -7,7 +8,7 @@ namespace Templates.ItemSystems.ShopSystem.UI;
 /// <summary>
 /// The shop screen: tabs that slide up when a tab header is pressed and down when the open tab's header or
 /// the area around the panel is pressed. Any change of the balance refreshes every card; a win or a loss
-/// hides the screen.
+/// closes and hides the screen, and it does not open again in that level.
 /// </summary>
 public sealed class ShopViewer : Component
 {
@@ -25,6 +26,9 @@ public sealed class ShopViewer : Component
     /// <summary>Called when the shop opens; the game closes its upgrade menu here.</summary>
     public Action OnShopOpened = static () => { };
 
+    [NonSerialized]
+    private readonly LevelEndLock _levelEnd = new();
+
     public ShopTab? LastTab => lastTab;
 
     public IReadOnlyList<ShopTab> Tabs => tabs;
@@ -34,7 +38,7 @@ public sealed class ShopViewer : Component
     public void OpenShop()
     {
         var shop = Shop.Instance;
-        if (shop.IsOpen)
+        if (shop.IsOpen || _levelEnd.IsLocked)
         {
             return;
         }
@@ -65,6 +69,12 @@ public sealed class ShopViewer : Component
     }
 
     public void Hide() => GameObject.SetActive(false);
+
+    private void CloseAndHide()
+    {
+        CloseShop();
+        Hide();
+    }
 
     public void OnTabsClick(ShopTab? tab)
     {
@@ -119,9 +129,7 @@ public sealed class ShopViewer : Component
 
         containerTabs?.ForcedClose();
         PlayerWallet.Instance.OnCurrencyChanged += UpdateTabsItemsStatuses;
-        var hub = Observer.Instance;
-        hub.OnWinLevel += Hide;
-        hub.OnLoseLevel += Hide;
+        _levelEnd.CloseAtLevelEnd(CloseAndHide);
         UpdateTabsItemsStatuses();
     }
 }

@@ -1,0 +1,270 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Railhaul.Engine.Input;
+
+namespace GameCore.Autopilot;
+
+/// <summary>The header of a recorded session: what a replay needs to start the same game.</summary>
+/// <param name="GameVersion">The version of the game that recorded it (informative).</param>
+/// <param name="Seed">The seed of the game's random numbers.</param>
+/// <param name="FirstLevel">The level asked for on the command line, or null when the game opened the player's level.</param>
+/// <param name="FrameRate">Frames per simulated second.</param>
+public sealed record InputRecordingHeader(string GameVersion, int Seed, string? FirstLevel, int FrameRate);
+
+/// <summary>
+/// The input a game read, frame by frame, as UTF-8 text. The first line is <c>railhaul-input 1</c> (the format and
+/// its version); then <c>game V</c>, <c>seed N</c>, <c>level NAME</c> (<c>-</c> for none) and <c>fps N</c>. Each
+/// following line is a run of identical frames: <c>COUNT FLAGS X Y KEYS</c>, where FLAGS holds <c>t</c> (a touch
+/// source is down), <c>p</c> (the pointer button is down) and <c>b</c> (a button source, the space bar or gamepad A,
+/// is down) or <c>-</c>, X and Y are the pointer in screen pixels (round-trip decimals) and KEYS the keys held,
+/// comma-separated, or <c>-</c>. The last line is <c>end FRAMES</c>, the total; a file without it is truncated.
+/// </summary>
+public static class InputRecording
+{
+    public const int FormatVersion = 1;
+    public const string Magic = "railhaul-input";
+
+    /// <summary>Writes the header; frames follow through <see cref="InputRecorder"/>.</summary>
+    public static void WriteHeader(TextWriter writer, InputRecordingHeader header)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        ArgumentNullException.ThrowIfNull(header);
+        writer.Write(Invariant($"{Magic} {FormatVersion}\n"));
+        writer.Write(Invariant($"game {header.GameVersion}\n"));
+        writer.Write(Invariant($"seed {header.Seed}\n"));
+        writer.Write(Invariant($"level {(string.IsNullOrEmpty(header.FirstLevel) ? "-" : header.FirstLevel)}\n"));
+        writer.Write(Invariant($"fps {header.FrameRate}\n"));
+    }
+
+    /// <summary>One run of <paramref name="count"/> frames of the same input.</summary>
+    public static string FormatRun(int count, in RawInput input)
+    {
+        var flags = new StringBuilder(3);
+        if (input.TouchDown)
+        {
+            flags.Append('t');
+        }
+
+        if (input.PointerDown)
+        {
+            flags.Append('p');
+        }
+
+        if (input.ButtonTouchDown)
+        {
+            flags.Append('b');
+        }
+
+        var keys = input.KeysDown is { Count: > 0 } held ? string.Join(',', held) : "-";
+        return Invariant($"{count} {(flags.Length == 0 ? "-" : flags.ToString())} {input.PointerPosition.X:R} {input.PointerPosition.Y:R} {keys}");
+    }
+
+    /// <summary>Reads a whole recording; false with a one-line reason when it is missing, truncated, of another version or not one.</summary>
+    public static bool TryRead(string path, out InputRecordingHeader? header, out IReadOnlyList<RawInput> frames, out string error)
+    {
+        header = null;
+        frames = Array.Empty<RawInput>();
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(path, Encoding.UTF8);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"The replay {path} cannot be read: {ex.Message}";
+            return false;
+        }
+
+        if (lines.Length == 0 || lines[0].Split(' ') is not [Magic, var version])
+        {
+            error = $"The replay {path} is not a Railhaul input recording.";
+            return false;
+        }
+
+        if (version != FormatVersion.ToString(CultureInfo.InvariantCulture))
+        {
+            error = $"The replay {path} has format version {version}; this game reads version {FormatVersion} only.";
+            return false;
+        }
+
+        if (lines.Length < 5 || Value(lines[1], "game") is not { } game || Int(Value(lines[2], "seed")) is not { } seed
+            || Value(lines[3], "level") is not { } level || Int(Value(lines[4], "fps")) is not (> 0 and var fps))
+        {
+            error = $"The replay {path} is truncated or damaged: its header is incomplete.";
+            return false;
+        }
+
+        var list = new List<RawInput>();
+        for (var i = 5; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            if (Int(Value(line, "end")) is { } total)
+            {
+                if (total != list.Count)
+                {
+                    break;
+                }
+
+                header = new InputRecordingHeader(game, seed, level == "-" ? null : level, fps);
+                frames = list;
+                error = string.Empty;
+                return true;
+            }
+
+            if (!TryParseRun(line, out var count, out var input))
+            {
+                error = $"The replay {path} is damaged at line {i + 1}.";
+                return false;
+            }
+
+            for (var n = 0; n < count; n++)
+            {
+                list.Add(input);
+            }
+        }
+
+        error = $"The replay {path} is truncated: it ends before its last frame.";
+        return false;
+    }
+
+    private static bool TryParseRun(string line, out int count, out RawInput input)
+    {
+        input = default;
+        var parts = line.Split(' ');
+        if (parts.Length != 5 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out count) || count <= 0
+            || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+            || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var y))
+        {
+            count = 0;
+            return false;
+        }
+
+        var flags = parts[1];
+        if (flags != "-" && flags.Any(c => c is not ('t' or 'p' or 'b')))
+        {
+            return false;
+        }
+
+        Key[]? keys = null;
+        if (parts[4] != "-")
+        {
+            var names = parts[4].Split(',');
+            keys = new Key[names.Length];
+            for (var i = 0; i < names.Length; i++)
+            {
+                if (!Enum.TryParse(names[i], ignoreCase: false, out keys[i]) || !Enum.IsDefined(keys[i]))
+                {
+                    return false;
+                }
+            }
+        }
+
+        input = new RawInput(flags.Contains('t', StringComparison.Ordinal), flags.Contains('p', StringComparison.Ordinal), new Vector2(x, y), keys, flags.Contains('b', StringComparison.Ordinal));
+        return true;
+    }
+
+    private static string? Value(string line, string name) =>
+        line.StartsWith(name + " ", StringComparison.Ordinal) && line.Length > name.Length + 1 ? line[(name.Length + 1)..] : null;
+
+    private static int? Int(string? text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) ? value : null;
+
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}
+
+/// <summary>Passes the input on unchanged and writes it to a recording, one line per run of equal frames.</summary>
+public sealed class InputRecorder : IInputSource, IDisposable
+{
+    private readonly TextWriter _writer;
+    private RawInput _last;
+    private string? _lastKeys;
+    private int _run;
+    private int _frames;
+    private bool _closed;
+
+    public InputRecorder(TextWriter writer, InputRecordingHeader header)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        _writer = writer;
+        InputRecording.WriteHeader(writer, header);
+    }
+
+    public int Frames => _frames;
+
+    public RawInput Next(int frame, in RawInput polled)
+    {
+        var keys = polled.KeysDown is { Count: > 0 } held ? string.Join(',', held) : null;
+        if (_run > 0 && !Same(polled, keys))
+        {
+            Flush();
+        }
+
+        if (_run == 0)
+        {
+            // The backend may reuse its key list: the run keeps its own copy.
+            _last = polled with { KeysDown = polled.KeysDown is { Count: > 0 } k ? k.ToArray() : null };
+            _lastKeys = keys;
+        }
+
+        _run++;
+        _frames++;
+        return polled;
+    }
+
+    /// <summary>Writes the last run and the end line; the recording is complete after this.</summary>
+    public void Close()
+    {
+        if (_closed)
+        {
+            return;
+        }
+
+        _closed = true;
+        Flush();
+        _writer.Write(string.Create(CultureInfo.InvariantCulture, $"end {_frames}\n"));
+        _writer.Flush();
+    }
+
+    public void Dispose()
+    {
+        Close();
+        _writer.Dispose();
+    }
+
+    private bool Same(in RawInput input, string? keys) =>
+        input.TouchDown == _last.TouchDown && input.PointerDown == _last.PointerDown && input.ButtonTouchDown == _last.ButtonTouchDown
+        && input.PointerPosition == _last.PointerPosition && keys == _lastKeys;
+
+    private void Flush()
+    {
+        if (_run == 0)
+        {
+            return;
+        }
+
+        _writer.Write(InputRecording.FormatRun(_run, _last));
+        _writer.Write('\n');
+        _run = 0;
+    }
+}
+
+/// <summary>Feeds a recording's frames instead of the devices; after its last frame the input is idle.</summary>
+public sealed class InputReplayer : IInputSource
+{
+    private readonly IReadOnlyList<RawInput> _frames;
+    private int _next;
+
+    public InputReplayer(IReadOnlyList<RawInput> frames)
+    {
+        ArgumentNullException.ThrowIfNull(frames);
+        _frames = frames;
+    }
+
+    /// <summary>Whether every recorded frame has been fed.</summary>
+    public bool Finished => _next >= _frames.Count;
+
+    public int Count => _frames.Count;
+
+    public RawInput Next(int frame, in RawInput polled) => _next < _frames.Count ? _frames[_next++] : default;
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using GameCore.Autopilot;
+using GameCore.Player;
+using Railhaul.Game.Tests.Train;
+using Railhaul.Engine.Input;
+using Railhaul.Engine.UI;
+
+namespace Railhaul.Game.Tests.Autopilot;
+
+public sealed class AutopilotInputTests
+{
+    /// <summary>
+    /// The autopilot clicks where the button is on the screen, through the raw pointer: with another panel drawn over
+    /// the button, the press lands on that panel, as a mouse click would.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 1, 0)]
+    [InlineData(true, 0, 1)]
+    public void A_click_goes_to_whatever_is_on_top_at_the_button_s_rectangle(bool covered, int underClicks, int coverClicks)
+    {
+        using var game = new TestGame(1.0 / 60.0);
+        var clicks = new Dictionary<string, int> { ["Under"] = 0, ["Cover"] = 0 };
+        Button? target = null;
+        game.Build(scene =>
+        {
+            var ui = new UiBuilder(scene);
+            var low = ui.ScreenCanvas("Low", 0);
+            target = ui.Button("Under", low.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 80), "Under", onClick: () => clicks["Under"]++);
+            var high = ui.ScreenCanvas("High", 10);
+            var cover = ui.Button("Cover", high.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 400), "Cover", onClick: () => clicks["Cover"]++);
+            cover.GameObject.SetActive(covered);
+        });
+        var pilot = new GameCore.Autopilot.Autopilot(game.World);
+        game.Host.InputSources.Add(pilot);
+        game.Frames(2);
+
+        pilot.Click(target!);
+        game.Frames(10);
+
+        Assert.Equal(1, pilot.Clicks);
+        Assert.Equal(underClicks, clicks["Under"]);
+        Assert.Equal(coverClicks, clicks["Cover"]);
+    }
+
+    /// <summary>The frames the game read come back from a recording exactly: pointer decimals, keys, and each touch source.</summary>
+    [Fact]
+    public void A_recording_reads_back_the_frames_it_was_given()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("session.rhi");
+        var frames = new[]
+        {
+            default,
+            default,
+            new RawInput(true, false, new Vector2(0.1f, 719.99994f), new[] { Key.Space }, true),
+            new RawInput(true, true, new Vector2(640.3333f, 360.6667f)),
+            new RawInput(false, true, new Vector2(640.3333f, 360.6667f), new[] { Key.LeftControl, Key.U }),
+            new RawInput(false, false, new Vector2(-3f, 1e-7f), new[] { Key.Escape }),
+        };
+        var header = new InputRecordingHeader("1.2.3", -42, "Level_3", 60);
+        using (var recorder = new InputRecorder(new StreamWriter(path), header))
+        {
+            for (var i = 0; i < frames.Length; i++)
+            {
+                Assert.Equal(frames[i], recorder.Next(i + 1, frames[i]));
+            }
+        }
+
+        Assert.True(InputRecording.TryRead(path, out var read, out var replayed, out var error), error);
+
+        Assert.Equal(header, read);
+        Assert.Equal(frames.Length, replayed.Count);
+        for (var i = 0; i < frames.Length; i++)
+        {
+            Assert.Equal((frames[i].TouchDown, frames[i].PointerDown, frames[i].ButtonTouchDown, frames[i].PointerPosition), (replayed[i].TouchDown, replayed[i].PointerDown, replayed[i].ButtonTouchDown, replayed[i].PointerPosition));
+            Assert.Equal(frames[i].KeysDown ?? Array.Empty<Key>(), replayed[i].KeysDown ?? Array.Empty<Key>());
+        }
+    }
+
+    public static TheoryData<string?, string> BadRecordings => new()
+    {
+        { null, "cannot be read" },
+        { string.Empty, "is not a Railhaul input recording" },
+        { "railhaul-input 2\ngame 1.0.0\nseed 1\nlevel -\nfps 60\nend 0\n", "format version 2" },
+        { "railhaul-input 1\ngame 1.0.0\nseed 1\n", "header is incomplete" },
+        { "railhaul-input 1\ngame 1.0.0\nseed 1\nlevel -\nfps 60\n3 tb 0 0 Space\n", "truncated" },
+        { "railhaul-input 1\ngame 1.0.0\nseed 1\nlevel -\nfps 60\n3 tb 0 0 Space\nend 4\n", "truncated" },
+        { "railhaul-input 1\ngame 1.0.0\nseed 1\nlevel -\nfps 60\n3 tq 0 0 Space\nend 3\n", "damaged at line 6" },
+        { "railhaul-input 1\ngame 1.0.0\nseed 1\nlevel -\nfps 60\n3 tb 0 0 Jump\nend 3\n", "damaged at line 6" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadRecordings))]
+    public void A_missing_truncated_damaged_or_other_version_recording_is_refused_with_one_line(string? content, string reason)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("session.rhi");
+        if (content is not null)
+        {
+            File.WriteAllText(path, content);
+        }
+
+        Assert.False(InputRecording.TryRead(path, out var header, out var frames, out var error));
+
+        Assert.Null(header);
+        Assert.Empty(frames);
+        Assert.Contains(reason, error, StringComparison.Ordinal);
+        Assert.Contains(path, error, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', error);
+    }
+
+    /// <summary>
+    /// The shipped level whose north junction leads onto an inner loop with stations: set to "Main line" ahead of the
+    /// train while those stations have work, the autopilot throws it back with a click on the lever, and the train
+    /// takes the branch.
+    /// </summary>
+    [Fact]
+    public void The_autopilot_throws_a_junction_onto_a_branch_whose_stations_have_work()
+    {
+        using var run = LevelRun.Shipped("Level_2");
+        var pilot = new GameCore.Autopilot.Autopilot(run.World);
+        run.Host.InputSources.Add(pilot);
+        var junction = run.Junction("NorthJunction").GetComponent<JunctionSwitch>()!;
+        var inner = run.Spline("InnerLoop");
+        junction.SetRoute(1);
+
+        var onBranch = false;
+        for (var frame = 0; frame < 60 * 60 && !onBranch; frame++)
+        {
+            run.Host.RunFrame();
+            onBranch = run.Follower.Spline == inner;
+        }
+
+        Assert.True(onBranch, $"the train never took the inner loop; the junction is on route {junction.Route}, {pilot.Clicks} clicks");
+        Assert.Equal(0, junction.Route);
+        Assert.True(pilot.Clicks >= 1);
+    }
+}

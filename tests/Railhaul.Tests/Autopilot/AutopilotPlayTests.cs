@@ -1,0 +1,70 @@
+using GameCore.Autopilot;
+using GameCore.Content;
+using Railhaul.Commands;
+using Xunit.Abstractions;
+
+namespace Railhaul.Tests.Autopilot;
+
+/// <summary>The autopilot plays the shipped game as a new player would: from a new data folder, headless, with ads on.</summary>
+public sealed class AutopilotPlayTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public AutopilotPlayTests(ITestOutputHelper output) => _output = output;
+
+    /// <summary>
+    /// Every level named in the bounds file that ships, each played by the program in a child process of its own (so
+    /// the levels run side by side): won, within its bound, every stop it meant to make made, ads on.
+    /// </summary>
+    [Fact]
+    public void The_autopilot_wins_every_shipped_level_within_its_bound_with_ads_on()
+    {
+        var bounds = AutopilotBounds.Load(AutopilotBounds.ShippedPath).Where(b => LevelCatalog.FileOf(b.Key) is not null).ToArray();
+        Assert.NotEmpty(bounds);
+
+        var outcomes = new AutoplayProcess.Outcome[bounds.Length];
+        Parallel.For(0, bounds.Length, i => outcomes[i] = AutoplayProcess.PlayLevel(bounds[i].Key, 3));
+
+        var faults = new List<string>();
+        for (var i = 0; i < bounds.Length; i++)
+        {
+            var (scene, maxMinutes) = bounds[i];
+            var run = outcomes[i];
+            _output.WriteLine($"{scene}: {string.Join(", ", run.Row.Select(c => $"{c.Key} {c.Value}"))}");
+            if (!run.Won)
+            {
+                faults.Add($"{scene} was not won: {run.Failure}");
+                continue;
+            }
+
+            if (run.Minutes > maxMinutes)
+            {
+                faults.Add($"{scene} took {run.Minutes:0.00} simulated minutes, over its bound of {maxMinutes}.");
+            }
+
+            // Letting go as the train comes in stops it inside the station: no drive-by the autopilot did not choose.
+            if (run.Count("stops") == 0 || run.Count("missed stops") != 0)
+            {
+                faults.Add($"{scene}: {run.Count("stops")} stops, {run.Count("missed stops")} missed.");
+            }
+
+            // Ads were on: the finish card's video was watched to its end and collected through its button.
+            if (run.Count("videos") == 0)
+            {
+                faults.Add($"{scene}: no video was watched.");
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    [Fact]
+    public void Every_level_of_the_level_order_has_a_bound()
+    {
+        var bounded = AutopilotBounds.Load(AutopilotBounds.ShippedPath).Select(b => b.Key).ToHashSet(StringComparer.Ordinal);
+        var queues = LevelQueueFile.LoadShipped();
+        Assert.True(queues.IsValid, queues.Message);
+
+        Assert.DoesNotContain(queues.Catalogue!.SceneNames(), scene => !bounded.Contains(scene));
+    }
+}
