@@ -32,6 +32,7 @@ public sealed class EditorHud
         "Delete   delete the selection",
         "Ctrl+Z undo   Ctrl+Y redo   Ctrl+S save",
         "F5   play (Esc comes back)   H   help",
+        "F6   the autopilot plays it: minutes, laps, stops",
     };
 
     private const int MaxPlaceLabels = 16;
@@ -53,6 +54,8 @@ public sealed class EditorHud
 
     public Button PlayButton { get; private set; } = null!;
 
+    public Button AutopilotButton { get; private set; } = null!;
+
     public Button SaveButton { get; private set; } = null!;
 
     /// <summary>The fault labels shown beside their places this frame.</summary>
@@ -69,12 +72,14 @@ public sealed class EditorHud
 
         var bar = ui.Panel("TitleBar", root, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(1880, 84), Glass, 24);
         bar.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0);
-        var titleRect = ui.Rect("Title", bar.Transform, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(1200, 60), new Vector2(0, 0.5f));
+        var titleRect = ui.Rect("Title", bar.Transform, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(1100, 60), new Vector2(0, 0.5f));
         hud._title = ui.Label("Text", titleRect.Transform, string.Empty, 34, alignment: TextAnchor.MiddleLeft);
+        hud._title.AutoShrink = true;
+        hud.AutopilotButton = ui.Button("Autopilot", bar.Transform, new Vector2(1, 0.5f), new Vector2(-690, 0), new Vector2(200, 62), "Autopilot F6", Color.FromHex("#F29E38"), () => EditorScenes.Play(scene.World, session, autopilot: true));
         hud.PlayButton = ui.Button("Play", bar.Transform, new Vector2(1, 0.5f), new Vector2(-470, 0), new Vector2(200, 62), "Play F5", onClick: () => EditorScenes.Play(scene.World, session));
         hud.SaveButton = ui.Button("Save", bar.Transform, new Vector2(1, 0.5f), new Vector2(-250, 0), new Vector2(200, 62), "Save", Color.FromHex("#3D7DD8"), session.Save);
         var help = ui.Button("Help", bar.Transform, new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(200, 62), "Help", Color.FromHex("#8C7A6B"), () => session.HelpShown = !session.HelpShown);
-        foreach (var button in new[] { hud.PlayButton, hud.SaveButton, help })
+        foreach (var button in new[] { hud.AutopilotButton, hud.PlayButton, hud.SaveButton, help })
         {
             button.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 0.5f);
         }
@@ -127,8 +132,8 @@ public sealed class EditorHud
     {
         var doc = session.Document;
         var name = LevelFile.SceneNameOf(doc.Path);
-        Set(_title, doc.IsValid ? $"{name}{(doc.Dirty ? " *" : string.Empty)}   valid" : $"{name}{(doc.Dirty ? " *" : string.Empty)}   {doc.Faults.Count} fault(s): cannot be played or saved over the level (a draft is saved)");
-        Set(_status, session.Status.Length > 0 ? session.Status : doc.Path);
+        Set(_title, doc.IsValid ? $"{name}{(doc.Dirty ? " *" : string.Empty)}   valid" : $"{name}{(doc.Dirty ? " *" : string.Empty)}   {doc.Faults.Count} fault(s): no play; Ctrl+S saves a draft");
+        Set(_status, session.Status.Length > 0 ? session.Status : session.AutopilotRow ?? doc.Path);
         if (_help.ActiveSelf != session.HelpShown)
         {
             _help.SetActive(session.HelpShown);

@@ -15,7 +15,11 @@ public static class EditorScenes
 {
     public const string EditorScene = "LevelEditor";
 
+    /// <summary>The play-test scenes' names start so; each play-test adds its number.</summary>
     public const string PlaytestScene = "LevelEditorPlaytest";
+
+    /// <summary>The longest the autopilot plays a level for the editor, in simulated minutes, before it reports it not won.</summary>
+    public const double AutopilotMinutes = 60;
 
     /// <summary>Registers the session as a world service and both scenes; load <see cref="EditorScene"/> to start.</summary>
     public static void Register(World world, EditorSession session)
@@ -24,16 +28,14 @@ public static class EditorScenes
         ArgumentNullException.ThrowIfNull(session);
         world.Services.Register(session);
         world.Scenes.Register(EditorScene, scene => Build(scene, session));
-        world.Scenes.Register(PlaytestScene, scene =>
-        {
-            var level = session.PlaytestLevel();
-            LevelSceneBuilder.Build(scene, level, null, LevelSequenceScenes.SingleLevel(level.SceneName));
-            scene.CreateObject("EditorReturn").AddComponent<PlaytestReturn>();
-        });
     }
 
-    /// <summary>Runs the level as it is now; refused, with the reason on the status line, while it is not valid.</summary>
-    public static bool Play(World world, EditorSession session)
+    /// <summary>
+    /// Runs the level as it is now, played by the person or, with <paramref name="autopilot"/>, by the autopilot until
+    /// it wins, loses or has played <see cref="AutopilotMinutes"/>; refused, with the reason on the status line, while
+    /// the level is not valid.
+    /// </summary>
+    public static bool Play(World world, EditorSession session, bool autopilot = false)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(session);
@@ -45,7 +47,17 @@ public static class EditorScenes
         }
 
         session.Playing = true;
-        world.LoadScene(PlaytestScene);
+        var name = PlaytestScene + (world.Scenes.Count + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        session.PlaytestScene = name;
+        var level = session.PlaytestLevel();
+        world.Scenes.Register(name, scene =>
+        {
+            LevelSceneBuilder.Build(scene, level, null, LevelSequenceScenes.SingleLevel(level.SceneName));
+            var back = scene.CreateObject("EditorReturn").AddComponent<PlaytestReturn>();
+            back.Session = session;
+            back.WithAutopilot = autopilot;
+        });
+        world.LoadScene(name);
         return true;
     }
 
@@ -84,15 +96,54 @@ public static class EditorScenes
     }
 }
 
-/// <summary>In a play-test, Esc goes back to the editor (which finds its session as it was left).</summary>
+/// <summary>
+/// In a play-test, Esc goes back to the editor (which finds its session as it was left). With the autopilot, the
+/// autopilot plays through the host's input and the editor comes back with its figures once the level is won or
+/// lost, or after <see cref="EditorScenes.AutopilotMinutes"/>.
+/// </summary>
 internal sealed class PlaytestReturn : Component
 {
+    private GameCore.Autopilot.Autopilot? _pilot;
+
+    public EditorSession? Session { get; set; }
+
+    public bool WithAutopilot { get; set; }
+
+    protected override void OnStart()
+    {
+        if (WithAutopilot && World.Services.Get<Railhaul.Engine.Hosting.GameHost>() is { } host)
+        {
+            _pilot = new GameCore.Autopilot.Autopilot(World);
+            host.InputSources.Add(_pilot);
+        }
+    }
+
     protected override void OnUpdate()
     {
-        if (Input.IsKeyPressed(Key.Escape))
+        var done = _pilot?.Current is { } run && (run.Finished || run.Minutes >= EditorScenes.AutopilotMinutes);
+        if (done && Session is not null)
         {
+            Session.AutopilotResult = _pilot!.Current;
+            Session.Status = Session.AutopilotRow ?? string.Empty;
+        }
+
+        if (done || Input.IsKeyPressed(Key.Escape))
+        {
+            StopPilot();
             Time.TimeScale = 1f;
             World.LoadScene(EditorScenes.EditorScene);
         }
+    }
+
+    protected override void OnDestroy() => StopPilot();
+
+    private void StopPilot()
+    {
+        if (_pilot is not null && World.Services.Get<Railhaul.Engine.Hosting.GameHost>() is { } host)
+        {
+            host.InputSources.Remove(_pilot);
+        }
+
+        _pilot = null;
     }
 }

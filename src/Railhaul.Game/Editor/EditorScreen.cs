@@ -216,9 +216,9 @@ public sealed class EditorScreen : Component
         {
             session.HelpShown = !session.HelpShown;
         }
-        else if (Pressed(Key.F5))
+        else if (Pressed(Key.F5) || Pressed(Key.F6))
         {
-            EditorScenes.Play(World, session);
+            EditorScenes.Play(World, session, autopilot: Pressed(Key.F6));
         }
         else if (Pressed(Key.Delete) || Pressed(Key.Backspace))
         {

@@ -60,6 +60,17 @@ public sealed class EditorSession
     /// <summary>Set by the play-test: the editor is away while its level runs.</summary>
     public bool Playing { get; internal set; }
 
+    /// <summary>The scene of the latest play-test; each play-test has its own, so it starts from a new save record.</summary>
+    public string PlaytestScene { get; internal set; } = EditorScenes.PlaytestScene;
+
+    /// <summary>The autopilot's figures from its last run on the level, or null before one.</summary>
+    public GameCore.Autopilot.AutopilotLevelStats? AutopilotResult { get; internal set; }
+
+    /// <summary>The autopilot's report row as the editor shows it: won or not, minutes, laps, stops.</summary>
+    public string? AutopilotRow => AutopilotResult is not { } r
+        ? null
+        : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Autopilot: {(r.Won ? "won" : r.Lost ? "lost" : $"not won ({r.Progress * 100f:0} %)")} after {r.Minutes:0.0} min, {r.Laps} laps, {r.Stops} stops");
+
     public static EditorSession? Of(World world) => world.Services.Get<EditorSession>();
 
     /// <summary>Centres the view on the level's rails and stands high enough to see them all.</summary>
@@ -118,5 +129,5 @@ public sealed class EditorSession
     }
 
     /// <summary>The level the play-test runs: the document as it is now, under the play-test's scene name.</summary>
-    internal LevelDefinition PlaytestLevel() => Document.Level with { SceneName = EditorScenes.PlaytestScene };
+    internal LevelDefinition PlaytestLevel() => Document.Level with { SceneName = PlaytestScene };
 }

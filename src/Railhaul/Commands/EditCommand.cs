@@ -2,6 +2,7 @@ using System.CommandLine;
 using GameCore.Content;
 using GameCore.Editor;
 using Railhaul.Engine.Hosting;
+using Railhaul.Engine.Storage;
 using Railhaul.Shell;
 
 namespace Railhaul.Commands;
@@ -14,6 +15,9 @@ namespace Railhaul.Commands;
 public static class EditCommand
 {
     public const string DraftsFolderName = "drafts";
+
+    /// <summary>The data folder's folder where the editor's play-tests keep their saves, preferences and log.</summary>
+    public const string EditorFolderName = "editor";
 
     public static Command Create(GlobalOptions globals)
     {
@@ -53,9 +57,10 @@ public static class EditCommand
             return ExitCodes.Usage;
         }
 
+        // Play-tests keep their saves and preferences apart from the player's.
         var session = new EditorSession(document);
         return PlayCommand.Play(
-            settings,
+            settings with { DataFolder = new DataFolder(Path.Combine(settings.DataFolder.Path, EditorFolderName)) },
             DemoScene.Name,
             started: host =>
             {

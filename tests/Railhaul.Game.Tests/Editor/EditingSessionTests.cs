@@ -39,6 +39,13 @@ public class EditingSessionTests
         Step(() => run.Press(Key.J));
         Step(() => run.PressAt(new Vector3(-30, 0, 0), Key.S));
         Step(() => run.PressAt(new Vector3(33, 0, 0), Key.S));
+
+        // The second station comes as a producing one; its kind goes round to passengers.
+        for (var i = 0; i < 3; i++)
+        {
+            Step(() => run.Press(Key.K));
+        }
+
         Step(() => run.PressAt(new Vector3(-29, 0, 1), Key.T));
         return files;
     }
@@ -70,7 +77,7 @@ public class EditingSessionTests
         // Play runs the level from the editor's state; Esc comes back to the editor, still on the same level and view.
         var center = run.Session.Center;
         run.Press(Key.F5);
-        Assert.Equal(EditorScenes.PlaytestScene, run.World.ActiveSceneName);
+        Assert.Equal(run.Session.PlaytestScene, run.World.ActiveSceneName);
         Assert.Equal(new[] { "Rail1", "Rail2" }, run.World.FindObjectsOfType<Railhaul.Engine.Splines.Spline>().Select(s => s.Name).Order());
         run.Backend.TouchDown = true;
         run.Frames(120);
@@ -80,6 +87,22 @@ public class EditingSessionTests
         Assert.Equal(EditorScenes.EditorScene, run.World.ActiveSceneName);
         Assert.Equal(center, run.Session.Center);
         Assert.Equal(File.ReadAllBytes(path), run.Document.ToBytes());
+
+        // The autopilot plays the same level to its win and the editor comes back with its report row.
+        run.Press(Key.F6);
+        Assert.StartsWith(EditorScenes.PlaytestScene, run.World.ActiveSceneName, StringComparison.Ordinal);
+        for (var frames = 0; run.World.ActiveSceneName != EditorScenes.EditorScene && frames < 60 * 60 * 30; frames += 600)
+        {
+            run.Frames(600);
+        }
+
+        Assert.Equal(EditorScenes.EditorScene, run.World.ActiveSceneName);
+        var result = run.Session.AutopilotResult;
+        Assert.NotNull(result);
+        Assert.True(result.Won, run.Session.AutopilotRow);
+        Assert.True(result.Laps > 0 && result.Stops > 0, run.Session.AutopilotRow);
+        Assert.Equal(run.Session.AutopilotRow, run.Screen.Hud!.Status);
+        Assert.StartsWith("Autopilot: won after ", run.Session.AutopilotRow, StringComparison.Ordinal);
     }
 
     [Fact]
