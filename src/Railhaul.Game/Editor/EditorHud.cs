@@ -115,7 +115,7 @@ public sealed class EditorHud
         {
             var rect = ui.Rect("FaultHere", root, Vector2.Zero, Vector2.Zero, new Vector2(620, 40), new Vector2(0, 0.5f));
             var back = rect.GameObject.AddComponent<Image>();
-            back.Color = new Color(1f, 0.93f, 0.92f, 0.92f);
+            back.Color = new Color(1f, 0.93f, 0.92f);
             back.CornerRadius = 12;
             back.RaycastTarget = false;
             var text = ui.Label("Text", ui.Stretch("Inset", rect.Transform, 6).Transform, string.Empty, LabelFont, FaultInk, TextAnchor.MiddleLeft);
@@ -140,7 +140,8 @@ public sealed class EditorHud
         }
 
         _faultPanel.SetActive(doc.Faults.Count > 0);
-        _faultRect.SizeDelta = _faultRect.SizeDelta with { Y = (Math.Min(doc.Faults.Count, MaxListedFaults) * LineHeight) + 30 };
+        var longest = doc.Faults.Take(MaxListedFaults).Select(f => f.Text.Length).DefaultIfEmpty(0).Max();
+        _faultRect.SizeDelta = new Vector2(MathF.Min(1200f, 60f + (longest * 21f * 0.36f)), (Math.Min(doc.Faults.Count, MaxListedFaults) * LineHeight) + 30);
         for (var i = 0; i < _faultLines.Count; i++)
         {
             Set(_faultLines[i], i < doc.Faults.Count ? (i == MaxListedFaults - 1 && doc.Faults.Count > MaxListedFaults ? $"… and {doc.Faults.Count - i} more" : doc.Faults[i].Text) : string.Empty);
@@ -171,7 +172,7 @@ public sealed class EditorHud
             Set(label, fault.Text);
             var rect = label.Transform.Parent!.Parent!.GameObject.GetComponent<RectTransform>()!;
             // Sized to its words, and to the left of its place when it would run off the right edge.
-            var width = MathF.Min(900f, 24f + (fault.Text.Length * LabelFont * 0.44f));
+            var width = MathF.Min(900f, 24f + (fault.Text.Length * LabelFont * 0.36f));
             var x = pixel.X / scale;
             rect.SizeDelta = new Vector2(width, 40f);
             rect.AnchoredPosition = new Vector2(x + width + 24f > canvasWidth ? x - width - 24f : x + 24f, (pixel.Y / scale) + (used % 2 == 0 ? 24f : -24f));
