@@ -4,6 +4,7 @@ using Railhaul.Engine;
 using Railhaul.Engine.Input;
 using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
+using Railhaul.Engine.Storage;
 
 namespace GameCore.Editor;
 
@@ -46,6 +47,9 @@ public static class EditorScenes
             return false;
         }
 
+        // A play-test starts afresh: no money, upgrades or settings from an earlier one (nor from the player).
+        session.EditorPreferences ??= world.Services.Get<IPreferenceStore>();
+        world.Services.Register<IPreferenceStore>(new MemoryPreferenceStore());
         session.Playing = true;
         var name = PlaytestScene + (world.Scenes.Count + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         session.PlaytestScene = name;
@@ -87,6 +91,11 @@ public static class EditorScenes
         ground.Material = new Material("EditorGround", Color.FromHex("#A9C98A"));
         ground.Transform.Position = new Vector3(0, -0.05f, 0);
         ground.Transform.LocalScale = new Vector3(4000, 1, 4000);
+
+        if (session.EditorPreferences is { } preferences)
+        {
+            scene.World.Services.Register(preferences);
+        }
 
         session.Playing = false;
         var screen = scene.CreateObject("LevelEditor").AddComponent<EditorScreen>();

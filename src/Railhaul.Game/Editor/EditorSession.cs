@@ -63,6 +63,9 @@ public sealed class EditorSession
     /// <summary>The scene of the latest play-test; each play-test has its own, so it starts from a new save record.</summary>
     public string PlaytestScene { get; internal set; } = EditorScenes.PlaytestScene;
 
+    /// <summary>The world's preference store while a play-test runs on a store of its own.</summary>
+    internal Railhaul.Engine.Storage.IPreferenceStore? EditorPreferences { get; set; }
+
     /// <summary>The autopilot's figures from its last run on the level, or null before one.</summary>
     public GameCore.Autopilot.AutopilotLevelStats? AutopilotResult { get; internal set; }
 

@@ -57,10 +57,16 @@ public static class EditCommand
             return ExitCodes.Usage;
         }
 
-        // Play-tests keep their saves and preferences apart from the player's.
+        // Play-tests keep their saves apart from the player's, and start afresh in every run of the editor.
+        var playFolder = new DataFolder(Path.Combine(settings.DataFolder.Path, EditorFolderName));
+        foreach (var stale in new[] { "SaveData.dat", "SaveData.dat.bak" }.Select(playFolder.File).Where(File.Exists))
+        {
+            File.Delete(stale);
+        }
+
         var session = new EditorSession(document);
         return PlayCommand.Play(
-            settings with { DataFolder = new DataFolder(Path.Combine(settings.DataFolder.Path, EditorFolderName)) },
+            settings with { DataFolder = playFolder },
             DemoScene.Name,
             started: host =>
             {

@@ -88,7 +88,19 @@ public class EditingSessionTests
         Assert.Equal(center, run.Session.Center);
         Assert.Equal(File.ReadAllBytes(path), run.Document.ToBytes());
 
-        // The autopilot plays the same level to its win and the editor comes back with its report row.
+        // The autopilot plays the same level to its win and the editor comes back with its report row; a second
+        // run starts afresh, not from the first one's station levels and money.
+        var first = Autopilot(run);
+        Assert.True(first.Won, run.Session.AutopilotRow);
+        Assert.True(first.Laps > 0 && first.Stops > 0, run.Session.AutopilotRow);
+        Assert.Equal(run.Session.AutopilotRow, run.Screen.Hud!.Status);
+        var second = Autopilot(run);
+        Assert.True(second.Won && second.Stops == first.Stops && second.Minutes > first.Minutes * 0.8, run.Session.AutopilotRow);
+        Assert.StartsWith("Autopilot: won after ", run.Session.AutopilotRow, StringComparison.Ordinal);
+    }
+
+    private static GameCore.Autopilot.AutopilotLevelStats Autopilot(EditorRun run)
+    {
         run.Press(Key.F6);
         Assert.StartsWith(EditorScenes.PlaytestScene, run.World.ActiveSceneName, StringComparison.Ordinal);
         for (var frames = 0; run.World.ActiveSceneName != EditorScenes.EditorScene && frames < 60 * 60 * 30; frames += 600)
@@ -97,12 +109,7 @@ public class EditingSessionTests
         }
 
         Assert.Equal(EditorScenes.EditorScene, run.World.ActiveSceneName);
-        var result = run.Session.AutopilotResult;
-        Assert.NotNull(result);
-        Assert.True(result.Won, run.Session.AutopilotRow);
-        Assert.True(result.Laps > 0 && result.Stops > 0, run.Session.AutopilotRow);
-        Assert.Equal(run.Session.AutopilotRow, run.Screen.Hud!.Status);
-        Assert.StartsWith("Autopilot: won after ", run.Session.AutopilotRow, StringComparison.Ordinal);
+        return run.Session.AutopilotResult ?? throw new InvalidOperationException("The autopilot left no figures.");
     }
 
     [Fact]

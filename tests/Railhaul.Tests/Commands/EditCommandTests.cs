@@ -48,6 +48,25 @@ public sealed class EditCommandTests
         Assert.True(document.IsValid);
     }
 
+    // A play-test's station levels are kept in the editor's own save, which would hand a later run of the editor a
+    // level already won; the editor starts it afresh and never touches the player's save.
+    [Fact]
+    public void The_editor_runs_on_its_own_save_which_it_clears_and_leaves_the_players_alone()
+    {
+        using var folder = new TempFolder();
+        var editorSave = Path.Combine(folder.Path, EditCommand.EditorFolderName, "SaveData.dat");
+        var playerSave = Path.Combine(folder.Path, "SaveData.dat");
+        Directory.CreateDirectory(Path.GetDirectoryName(editorSave)!);
+        File.WriteAllText(editorSave, "an earlier play-test");
+        File.WriteAllText(playerSave, "the player's");
+
+        var code = EditCommand.Edit(new RunSettings(true, 3, null, new DataFolder(folder.Path), 1), "Level_1", TextWriter.Null);
+
+        Assert.Equal(ExitCodes.Ok, code);
+        Assert.False(File.Exists(editorSave) && File.ReadAllText(editorSave) == "an earlier play-test");
+        Assert.Equal("the player's", File.ReadAllText(playerSave));
+    }
+
     [Fact]
     public void A_file_that_is_not_a_level_is_refused_with_the_validators_words()
     {
