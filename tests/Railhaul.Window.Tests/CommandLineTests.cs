@@ -10,7 +10,7 @@ public sealed class CommandLineTests : IDisposable
     public static TheoryData<string, string> BrokenLevels => new()
     {
         { "{ \"version\": 1, \"rails\": ", "not valid JSON" },
-        { ShippedLevelWith("\"spline\": \"WestLoop\"", "\"spline\": \"NoSuchLoop\""), "NoSuchLoop" },
+        { ShippedLevelWith("\"spline\": \"Loop\"", "\"spline\": \"NoSuchLoop\""), "NoSuchLoop" },
         { ShippedLevelWith("\"firstWagonOffset\": 5", "\"firstWagonOffset\": -5"), "firstWagonOffset" },
     };
 

@@ -26,11 +26,21 @@ public sealed class LocalAbTesting : IZelvoAbTestingManager
 
     public string GetPlayerSample() => Store.HasKey(SampleKey) ? Store.GetString(SampleKey, string.Empty) : Assign();
 
+    /// <summary>
+    /// Whether the player is in the test called <paramref name="name"/> (any of its branches), or, when the name
+    /// is a whole sample such as "LevelsOrder-B", on that very branch.
+    /// </summary>
     public bool IsPlayerSample(string name)
     {
         var sample = GetPlayerSample();
+        if (sample.Length == 0 || string.IsNullOrEmpty(name))
+        {
+            return false;
+        }
+
         var hyphen = sample.IndexOf('-', StringComparison.Ordinal);
-        return sample.Length > 0 && !string.IsNullOrEmpty(name) && hyphen == name.Length && sample.StartsWith(name, StringComparison.Ordinal);
+        return string.Equals(sample, name, StringComparison.Ordinal)
+            || (hyphen == name.Length && sample.StartsWith(name, StringComparison.Ordinal));
     }
 
     /// <summary>Forgets the stored sample and draws a new one.</summary>

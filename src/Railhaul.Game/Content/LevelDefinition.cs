@@ -22,6 +22,9 @@ public sealed record LevelDefinition(
     IReadOnlyList<StationDefinition> Stations,
     int Reward)
 {
+    /// <summary>The level's look: palette, sky and light, what grows around the line.</summary>
+    public SceneryThemeKind Theme { get; init; } = SceneryThemeKind.Meadow;
+
     /// <summary>The main station; null for a level without stations.</summary>
     public StationDefinition? MainStation => Stations.FirstOrDefault(s => s.Main);
 }

@@ -20,7 +20,7 @@ internal sealed class LevelReader
 
     public const int MaxEventWagons = 30;
 
-    private static readonly string[] KnownSections = { "version", "rails", "train", "upgrades", "camera", "railroadEvents", "cargo", "stations", "reward" };
+    private static readonly string[] KnownSections = { "version", "rails", "train", "upgrades", "camera", "railroadEvents", "cargo", "stations", "reward", "theme" };
 
     private static readonly JsonElement EmptyObject = JsonElement.Parse("{}");
 
@@ -52,7 +52,11 @@ internal sealed class LevelReader
         var camera = ReadCamera(root.TryGetProperty("camera", out var cam) ? cam : (JsonElement?)null, "$.camera");
         var events = ReadEvents(root, "$");
         var stations = new StationsReader(_f);
-        return new LevelDefinition(sceneName, sourcePath, version, rails, train, upgrades, camera, events, stations.ReadCargo(root), stations.ReadStations(root), stations.ReadReward(root));
+        var theme = _f.Enum(root, "$", "theme", SceneryThemeKind.Meadow, Enum.GetValues<SceneryThemeKind>());
+        return new LevelDefinition(sceneName, sourcePath, version, rails, train, upgrades, camera, events, stations.ReadCargo(root), stations.ReadStations(root), stations.ReadReward(root))
+        {
+            Theme = theme,
+        };
     }
 
     private JsonElement Section(JsonElement root, string key) =>
@@ -290,7 +294,7 @@ internal sealed class LevelReader
         for (var i = 0; i < items.Count; i++)
         {
             var at = JsonFields.Index(path + ".railroadEvents", i);
-            if (!_f.Object(items[i], at, "name", "kind", "start", "speed", "wagons", "wagonOffset", "engineModel", "startTrigger", "endTrigger"))
+            if (!_f.Object(items[i], at, "name", "kind", "start", "speed", "wagons", "wagonOffset", "engineModel", "startTrigger", "endTrigger", "repeat"))
             {
                 continue;
             }
@@ -304,7 +308,10 @@ internal sealed class LevelReader
                 _f.Number(items[i], at, "wagonOffset", 4.5f, NumberRule.Positive),
                 _f.Enum(items[i], at, "engineModel", EngineModel.Diesel, EngineModel.Steam, EngineModel.Diesel),
                 ReadTrigger(items[i], at, "startTrigger"),
-                ReadTrigger(items[i], at, "endTrigger")));
+                ReadTrigger(items[i], at, "endTrigger"))
+            {
+                Repeat = _f.Bool(items[i], at, "repeat", false),
+            });
         }
 
         return list;

@@ -36,7 +36,6 @@ public static class LevelSceneBuilder
 
     private static readonly Material RailMaterial = new("Rail", Color.FromHex("#8C9199"));
     private static readonly Material SleeperMaterial = new("Sleeper", Color.FromHex("#6B4A2F"));
-    private static readonly Material GroundMaterial = new("Grass", Color.FromHex("#7DB85B"));
 
     /// <summary>
     /// Builds the level; with a <paramref name="catalogue"/> it also has the economy and the train's skins. Its
@@ -60,12 +59,10 @@ public static class LevelSceneBuilder
         var economy = catalogue is null ? null : EconomySceneBuilder.Build(scene, game, catalogue);
         LevelSequenceScenes.AddLevelManager(scene, queues ?? LevelSequenceScenes.SingleLevel(level.SceneName));
 
-        var light = scene.CreateObject("Sun");
-        light.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.95f, 0f);
-        light.AddComponent<DirectionalLight>();
-
+        var theme = SceneryTheme.Of(level.Theme);
+        BuildLight(scene, theme);
         var splines = BuildRails(scene, level.Rails);
-        BuildGround(scene, level.Rails);
+        BuildGround(scene, level.Rails, theme);
         BuildTrain(scene, level, splines, catalogue);
         if (level.Stations.Count > 0)
         {
@@ -93,7 +90,7 @@ public static class LevelSceneBuilder
             BuildPassingTrain(scene, e, splines);
         }
 
-        Scenery.Plant(scene, level.Rails, StationSceneBuilder.Footprints(level, splines));
+        Scenery.Plant(scene, level.Rails, theme, StationSceneBuilder.Footprints(level, splines));
         var hud = GameHud.Build(scene, pooler, economy is null ? 0f : ShopScreenBuilder.ClosedRise);
         if (economy is not null)
         {
@@ -199,7 +196,23 @@ public static class LevelSceneBuilder
         return splines;
     }
 
-    private static void BuildGround(Scene scene, RailNetworkDefinition rails)
+    // The sun and the sky of the level's theme; the render settings are the world's, so each level sets them all.
+    private static void BuildLight(Scene scene, SceneryTheme theme)
+    {
+        var light = scene.CreateObject("Sun");
+        light.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.95f, 0f);
+        var sun = light.AddComponent<DirectionalLight>();
+        sun.Color = theme.Sun;
+        sun.Intensity = theme.SunIntensity;
+        if (scene.World.Services.Get<RenderSettings>() is { } look)
+        {
+            look.SkyColor = theme.Sky;
+            look.FogColor = theme.Fog;
+            look.AmbientColor = theme.Ambient;
+        }
+    }
+
+    private static void BuildGround(Scene scene, RailNetworkDefinition rails, SceneryTheme theme)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -219,7 +232,7 @@ public static class LevelSceneBuilder
         ground.Transform.LocalScale = new Vector3(size.X, 1f, size.Z);
         var renderer = ground.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Plane;
-        renderer.Material = GroundMaterial;
+        renderer.Material = new Material("Ground", theme.Ground);
     }
 
     private static void BuildTrain(Scene scene, LevelDefinition level, Dictionary<string, Spline> splines, ItemCatalogue? catalogue)
@@ -383,6 +396,8 @@ public static class LevelSceneBuilder
         var data = train.AddComponent<TrainEventData>();
         data._splineFollower = follower;
         data._speed = e.Speed;
+        data._repeat = e.Repeat;
+        data._startPercent = e.Start.Percent;
 
         var start = Trigger(scene, root, "StartTrigger", e.StartTrigger);
         var startTrigger = start.AddComponent<StartEventTrigger>();

@@ -12,4 +12,8 @@ public sealed record RailroadEventDefinition(
     float WagonOffset,
     EngineModel EngineModel,
     TriggerVolumeDefinition StartTrigger,
-    TriggerVolumeDefinition EndTrigger);
+    TriggerVolumeDefinition EndTrigger)
+{
+    /// <summary>Whether the passing train goes back to its start at the end of its run and waits for the next lap, instead of leaving.</summary>
+    public bool Repeat { get; init; }
+}

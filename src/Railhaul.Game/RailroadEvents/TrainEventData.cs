@@ -4,7 +4,10 @@ using Railhaul.Engine.Splines;
 
 namespace GameCore.RailroadEvents;
 
-/// <summary>A passing train: waits on its spline, runs at <c>_speed</c> once started and removes itself at the end.</summary>
+/// <summary>
+/// A passing train: waits on its spline, runs at <c>_speed</c> once started and removes itself at the end; a
+/// repeating one goes back to where it waited instead, to run again when the player next comes by.
+/// </summary>
 public sealed class TrainEventData : EventData
 {
     [SerializeField]
@@ -14,7 +17,18 @@ public sealed class TrainEventData : EventData
     [SerializeField]
     internal float _speed;
 
+    /// <summary>Whether it goes back to its start at the end of its run rather than leaving.</summary>
+    [SerializeField]
+    internal bool _repeat;
+
+    /// <summary>Where on its spline it waits.</summary>
+    [SerializeField]
+    internal double _startPercent;
+
     public bool IsRunning => _splineFollower is { FollowSpeed: > 0f };
+
+    /// <summary>How many runs a repeating train has finished.</summary>
+    public int Runs { get; private set; }
 
     public override void OnEntityAwake()
     {
@@ -36,5 +50,16 @@ public sealed class TrainEventData : EventData
         }
     }
 
-    public override void OnEndEvent() => World.Destroy(GameObject);
+    public override void OnEndEvent()
+    {
+        if (!_repeat || _splineFollower is null)
+        {
+            World.Destroy(GameObject);
+            return;
+        }
+
+        _splineFollower.FollowSpeed = 0f;
+        _splineFollower.SetPercent(_startPercent);
+        Runs++;
+    }
 }

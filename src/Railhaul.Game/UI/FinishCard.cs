@@ -41,7 +41,8 @@ public static class FinishCard
     /// <summary>The result panel, the reward panel in its card, and the reward's needle.</summary>
     public sealed record Parts(FinishPanel Panel, RewardMultiplierPanel Reward, MultiplierIndicator_Slider Needle);
 
-    public static Parts Build(UiBuilder ui)
+    /// <summary>Builds the card; a won level's ribbon reads <paramref name="winTitle"/> (a boss or a bonus level has its own).</summary>
+    public static Parts Build(UiBuilder ui, string winTitle = "LEVEL COMPLETE!")
     {
         ArgumentNullException.ThrowIfNull(ui);
         var canvas = ui.ScreenCanvas("FinishCanvas", SortingOrder);
@@ -59,7 +60,7 @@ public static class FinishCard
         inner.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1);
         inner.RaycastTarget = false;
 
-        panel.winBanner = Ribbon(ui, card.Transform, "WinBanner", "LEVEL COMPLETE!", WinRibbon);
+        panel.winBanner = Ribbon(ui, card.Transform, "WinBanner", winTitle, WinRibbon);
         var lose = Ribbon(ui, card.Transform, "LoseBanner", "LEVEL FAILED", LoseRibbon);
         panel.loseBanner = lose;
         // The loss's part of the card lives under its banner, so it shows exactly when the banner does.

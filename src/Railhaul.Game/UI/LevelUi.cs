@@ -100,7 +100,9 @@ public static class LevelUi
             sale = MoneyHud.BuildAnimator(ui, pooler);
         }
 
-        var card = FinishCard.Build(ui);
+        var occasion = LevelOccasions.Of(scene.Name);
+        var card = FinishCard.Build(ui, LevelOccasions.WinTitle(occasion));
+        LevelOccasions.Build(ui, occasion);
         var queue = card.Panel.GameObject.AddComponent<FinishPanelsQueue>();
         queue._rewardMultiplierPanel = card.Reward;
         GiveVictorySound(scene, audio);

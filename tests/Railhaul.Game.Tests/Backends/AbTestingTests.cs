@@ -57,7 +57,11 @@ public class AbTestingTests
     [InlineData("Economy-free-ish", "Economy-free", false)]
     [InlineData("Economy-free-ish", "", false)]
     [InlineData("LevelsOrder-A", "LevelsOrder", true)]
-    public void Membership_is_by_the_test_name_before_the_first_hyphen(string stored, string name, bool member)
+    [InlineData("LevelsOrder-B", "LevelsOrder-B", true)]
+    [InlineData("LevelsOrder-A", "LevelsOrder-B", false)]
+    [InlineData("Economy-free-ish", "Economy-free-ish", true)]
+    [InlineData("Economy-free-ish", "Economy-free-", false)]
+    public void Membership_is_by_the_test_name_before_the_first_hyphen_or_by_the_whole_sample(string stored, string name, bool member)
     {
         using var f = new SdkFixture();
         f.Store.SetString(LocalAbTesting.SampleKey, stored);

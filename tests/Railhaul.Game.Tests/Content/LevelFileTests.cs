@@ -57,6 +57,9 @@ public class LevelFileTests
         { "$.version=2", "$.version", "reads version 1" },
         { "$.surprise=1", "$.surprise", "not a known field" },
         { "$.train.wheels=4", "$.train.wheels", "not a known field" },
+        { "$.theme=\"volcano\"", "$.theme", "one of \"Meadow\", \"Lakes\"" },
+        { "$.theme=3", "$.theme", "must be one of" },
+        { "$.railroadEvents[0].repeat=\"yes\"", "$.railroadEvents[0].repeat", "true or false" },
     };
 
     [Fact]
@@ -85,6 +88,8 @@ public class LevelFileTests
         Assert.Equal(1, level.Upgrades.GetMaxEngineTrainLevel);
         Assert.Equal(0, level.Upgrades.GetEngineTrainLevelData(0)!.GetPrice);
         Assert.Equal(45f, level.Camera.MaxAngle);
+        Assert.Equal(SceneryThemeKind.Meadow, level.Theme);
+        Assert.False(level.RailroadEvents[0].Repeat);
     }
 
     [Theory]

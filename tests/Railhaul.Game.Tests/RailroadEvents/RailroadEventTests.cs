@@ -1,7 +1,13 @@
 using System.Numerics;
+using GameCore.Backends;
+using GameCore.Content;
+using GameCore.Levels;
 using GameCore.Player;
 using GameCore.RailroadEvents;
 using Railhaul.Engine.Physics;
+using Railhaul.Engine.Rendering;
+using Railhaul.Engine.Storage;
+using Railhaul.Game.Tests.Stations;
 
 namespace Railhaul.Game.Tests.Train;
 
@@ -10,7 +16,7 @@ public class RailroadEventTests
     [Fact]
     public void The_passing_train_waits_sets_off_as_the_player_enters_and_is_removed_at_its_end()
     {
-        using var run = LevelRun.Shipped("Level_1");
+        using var run = OnceOnly("Level_7");
         var passing = run.PassingTrain!;
         var passingEngine = passing._splineFollower!;
         var start = run.World.FindObjectOfType<StartEventTrigger>()!.GetComponent<BoxCollider>()!;
@@ -51,7 +57,7 @@ public class RailroadEventTests
     [InlineData("end", false, "RailroadEvent", false, true)]
     public void Only_the_right_colliders_start_and_end_the_event(string trigger, bool player, string tag, bool running, bool removed)
     {
-        using var run = LevelRun.Shipped("Level_1", _ => false);
+        using var run = OnceOnly("Level_7", _ => false);
         var passing = run.PassingTrain!;
         var target = trigger == "start"
             ? run.World.FindObjectOfType<StartEventTrigger>()!.Transform.Position
@@ -70,6 +76,68 @@ public class RailroadEventTests
 
         Assert.Equal(running, passing.IsAlive && passing.IsRunning);
         Assert.Equal(removed, !passing.IsAlive);
+    }
+
+    public static TheoryData<string> LevelsWithEvents()
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in LevelCatalog.ShippedFiles().Where(f => LevelFile.Load(f).Level!.RailroadEvents.Count > 0))
+        {
+            data.Add(LevelFile.SceneNameOf(file));
+        }
+
+        return data;
+    }
+
+    /// <summary>
+    /// Played by the stopping player, a level's passing train sets off as the player comes by, runs through the
+    /// player's view (in front of the camera, well inside the picture's edges, for a good while), goes back to
+    /// wait at its start, and does it all again on the next lap.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LevelsWithEvents))]
+    public void The_passing_train_runs_through_the_players_view_lap_after_lap(string scene)
+    {
+        var driver = new StationDriver();
+        using var run = LevelRun.Shipped(scene, _ => driver.Held());
+        run.World.Services.Require<IPreferenceStore>().SetInt(LocalAdsService.AdsOnKey, 0);
+        var screen = run.World.Services.Get<Screen>() ?? new Screen();
+        var passing = run.PassingTrain!;
+        var engine = passing._splineFollower!;
+        var waitsAt = engine.Transform.Position;
+        var inView = new List<int> { 0 };
+        var laps = new List<int>();
+        for (var frame = 0; frame < 12 * 60 * 60 && passing.Runs < 2; frame++)
+        {
+            var runs = passing.Runs;
+            run.Host.RunFrame();
+            if (passing.Runs > runs)
+            {
+                laps.Add(LevelDataManager.Instance.GetLevelCycleCount);
+                inView.Add(0);
+                Assert.False(passing.IsRunning);
+                Assert.True(Vector3.Distance(waitsAt, engine.Transform.Position) < 0.01f, $"after its run it waits at {engine.Transform.Position}, not at its start {waitsAt}");
+            }
+            else if (passing.IsRunning && Camera.MainOf(run.World) is { } camera)
+            {
+                var at = camera.WorldToScreenPoint(engine.Transform.Position, screen);
+                if (at.Z > 0 && at.X > screen.Width * 0.05f && at.X < screen.Width * 0.95f && at.Y > screen.Height * 0.05f && at.Y < screen.Height * 0.95f)
+                {
+                    inView[^1]++;
+                }
+            }
+        }
+
+        Assert.True(passing.Runs >= 2, $"the passing train ran {passing.Runs} time(s) in twelve minutes");
+        Assert.True(laps[1] > laps[0], $"its two runs ended on laps {laps[0]} and {laps[1]}");
+        Assert.True(inView[0] >= 60 && inView[1] >= 60, $"its locomotive was on screen for {inView[0]} and {inView[1]} frame(s) of its runs");
+    }
+
+    // The shipped level with its passing train made to leave at the end of its run, as a train does by default.
+    private static LevelRun OnceOnly(string scene, Func<int, bool>? held = null)
+    {
+        var level = LevelFile.Load(LevelCatalog.FileOf(scene)!).Level!;
+        return new LevelRun(level with { RailroadEvents = level.RailroadEvents.Select(e => e with { Repeat = false }).ToList() }, held);
     }
 
     private static bool Overlaps(BoxCollider a, BoxCollider b)

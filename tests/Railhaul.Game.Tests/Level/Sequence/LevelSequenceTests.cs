@@ -1,4 +1,5 @@
 using GameCore.Backends;
+using GameCore.Content;
 using GameCore.Save;
 using Railhaul.Engine.Logging;
 using Templates.Levels;
@@ -243,6 +244,28 @@ public class LevelSequenceTests
 
         Assert.Equal(first, world.Start());
         Assert.Equal(first == "X" ? "Y" : "B", world.Next());
+    }
+
+    /// <summary>
+    /// The shipped orders: branch A of the level-order test and players in no test play the default order,
+    /// branch B a different order of the very same levels.
+    /// </summary>
+    [Fact]
+    public void The_shipped_level_order_test_gives_its_two_branches_two_orders_of_the_same_levels()
+    {
+        var orders = new[] { "", "LevelsOrder-A", "LevelsOrder-B" }.Select(sample =>
+        {
+            var catalogue = LevelQueueFile.LoadShipped().Catalogue!;
+            using var world = new SequenceWorld(catalogue.Queues.ToArray());
+            world.Store.SetString(LocalAbTesting.SampleKey, sample);
+            LocalZelvoSdk.Install(world.World);
+            world.Start();
+            return world.Manager.PlayableLevels().Select(l => l.sceneName).ToArray();
+        }).ToArray();
+
+        Assert.Equal(orders[0], orders[1]);
+        Assert.NotEqual(orders[0], orders[2]);
+        Assert.Equal(orders[0].Order(), orders[2].Order());
     }
 
     [Fact]

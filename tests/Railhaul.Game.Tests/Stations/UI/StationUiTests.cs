@@ -249,9 +249,9 @@ public class StationUiTests
     }
 
     [Fact]
-    public void Every_Level_1_station_floats_its_panel_and_the_one_the_train_stands_at_offers_the_upgrade()
+    public void Every_Level_7_station_floats_its_panel_and_the_one_the_train_stands_at_offers_the_upgrade()
     {
-        using var run = LevelRun.Shipped("Level_1", _ => false);
+        using var run = LevelRun.Shipped("Level_7", _ => false);
         run.Host.RunFrames(120);
 
         var stations = run.World.FindObjectsOfType<StationData>();

@@ -2,17 +2,17 @@ using System.Numerics;
 
 namespace Railhaul.Game.Tests.Train;
 
-public class Level1DriveTests
+public class ThreeLoopDriveTests
 {
     /// <summary>
-    /// Ten thousand frames of Level_1 with the touch held in long stretches and let go now and then: the train
+    /// Ten thousand frames of the three loops of Level_7 with the touch held in long stretches and let go now and then: the train
     /// must run through every junction both ways, and no wagon may ever be off its distance along the rails.
     /// </summary>
     [Fact]
     public void Scripted_drive_crosses_every_junction_both_ways_with_the_chain_intact()
     {
         // Held most of the time, released for a second every twelve: the chain also sees braking and restarts.
-        using var run = LevelRun.Shipped("Level_1", frame => frame % 720 < 660);
+        using var run = LevelRun.Shipped("Level_7", frame => frame % 720 < 660);
         var crossings = new HashSet<(string From, string To)>();
         var previous = run.Follower.Spline!.Name;
         var worst = 0.0;
