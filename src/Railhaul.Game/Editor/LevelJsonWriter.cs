@@ -10,7 +10,7 @@ namespace GameCore.Editor;
 /// Writes a level as the shipped files are laid out: the sections in their order, two-space indents, one value a
 /// line, a newline at the end, and the keys the files leave out when they hold the default (a station's
 /// <c>main</c> unless true, an empty <c>construction</c>, level 1's experience, an empty stack, a bridge's missing
-/// direction, <c>drawRails</c> unless false, no railroad events).
+/// direction, <c>drawRails</c> unless false, a railroad event's <c>repeat</c> unless true, no railroad events).
 /// </summary>
 public static class LevelJsonWriter
 {
@@ -24,6 +24,7 @@ public static class LevelJsonWriter
         {
             w.WriteStartObject();
             w.WriteNumber("version", LevelFile.FormatVersion);
+            w.WriteString("theme", level.Theme.ToString().ToLowerInvariant());
             WriteRails(w, level.Rails);
             WriteTrain(w, level.Train);
             WriteUpgrades(w, level.Upgrades);
@@ -232,6 +233,11 @@ public static class LevelJsonWriter
         w.WriteString("engineModel", e.EngineModel.ToString());
         WriteTrigger(w, "startTrigger", e.StartTrigger);
         WriteTrigger(w, "endTrigger", e.EndTrigger);
+        if (e.Repeat)
+        {
+            w.WriteBoolean("repeat", true);
+        }
+
         w.WriteEndObject();
     }
 

@@ -52,10 +52,13 @@ public class LevelJsonWriterTests
     public void The_layout_is_the_shipped_one()
     {
         var path = Path.Combine(LevelCatalog.LevelsFolder, "Level_1.json");
-        var written = LevelJsonWriter.WriteText(LevelFile.Load(path).Level!);
+        var level = LevelFile.Load(path).Level!;
+        var written = LevelJsonWriter.WriteText(level);
 
-        Assert.StartsWith("{\n  \"version\": 1,\n  \"rails\": {\n    \"splines\": [\n      {\n        \"name\": \"WestLoop\",\n        \"closed\": true,\n        \"points\": [\n          [\n            -32,\n", written, StringComparison.Ordinal);
-        Assert.EndsWith("  \"reward\": 150\n}\n", written, StringComparison.Ordinal);
+        // Two-space indents, one value a line (a point's numbers too), "\n" line ends and a newline at the end.
+        Assert.StartsWith($"{{\n  \"version\": 1,\n  \"theme\": \"meadow\",\n  \"rails\": {{\n    \"splines\": [\n      {{\n        \"name\": \"{level.Rails.Splines[0].Name}\",\n        \"closed\": ", written, StringComparison.Ordinal);
+        Assert.Contains("        \"points\": [\n          [\n            ", written, StringComparison.Ordinal);
+        Assert.EndsWith($"  \"reward\": {level.Reward}\n}}\n", written, StringComparison.Ordinal);
         Assert.DoesNotContain("\r", written, StringComparison.Ordinal);
     }
 }
