@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using StbImageSharp;
 
 namespace Railhaul.Window.Tests;
@@ -39,13 +40,12 @@ public sealed class EditorWindowTests : IDisposable
     [WindowFact]
     public void A_fault_is_drawn_in_red_where_it_is()
     {
-        var level = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "levels", "Level_1.json"));
+        var level = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "levels", "Level_1.json")))!;
         var broken = Path.Combine(_temp.FullName, "Broken.json");
-        // The west loop's point 1 moved onto its point 0.
-        const string point1 = "-29.856,\n            0.0,\n            -12.0";
-        var at = level.IndexOf(point1, StringComparison.Ordinal);
-        Assert.True(at > 0);
-        File.WriteAllText(broken, string.Concat(level.AsSpan(0, at), "-32.0,\n            0.0,\n            0.0", level.AsSpan(at + point1.Length)));
+        // The first rail's point 1 moved onto its point 0.
+        var points = level["rails"]!["splines"]![0]!["points"]!.AsArray();
+        points[1] = points[0]!.DeepClone();
+        File.WriteAllText(broken, level.ToJsonString());
         var shot = Path.Combine(Screenshots.FolderOr(_temp.FullName), "editor-fault.png");
 
         var result = GameProcess.Run(new[] { "edit", broken, "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(_temp.FullName, "data") });
