@@ -125,7 +125,7 @@ public sealed class EditorScreen : Component
         var doc = session.Document;
         if (Input.PointerPressed)
         {
-            session.Selection = Pick(doc.Level, Input.PointerPosition);
+            session.Selection = Cycle(doc.Level, session.Selection, Pick(doc.Level, Input.PointerPosition));
             _dragging = session.Selection.Kind is SelectionKind.Point or SelectionKind.Station;
             if (_dragging)
             {
@@ -150,6 +150,26 @@ public sealed class EditorScreen : Component
             _dragging = false;
             doc.EndGesture();
         }
+    }
+
+    // A second click on a point that a junction joins selects the junction; a click on the junction's point goes back to the point.
+    private static EditorSelection Cycle(LevelDefinition level, EditorSelection current, EditorSelection picked)
+    {
+        if (picked.Kind != SelectionKind.Point)
+        {
+            return picked;
+        }
+
+        var name = level.Rails.Splines[picked.Spline].Name;
+        for (var j = 0; j < level.Rails.Junctions.Count; j++)
+        {
+            if (level.Rails.Junctions[j].Connections.Any(c => c.Spline == name && c.Point == picked.Index))
+            {
+                return current == picked ? EditorSelection.Junction(j) : picked;
+            }
+        }
+
+        return picked;
     }
 
     /// <summary>The nearest point, station or junction within <see cref="PickPixels"/> of the pixel (points first).</summary>

@@ -161,6 +161,27 @@ public class EditingSessionTests
     }
 
     [Fact]
+    public void A_second_click_on_a_joined_point_selects_its_junction_to_reverse_or_delete()
+    {
+        using var folder = new TempFolder();
+        using var run = new EditorRun(folder.File("Loops.json"));
+        BuildLoops(run);
+        run.Click(new Vector3(-15, 0, 15));
+        Assert.Equal(EditorSelection.Point(0, 3), run.Session.Selection);
+
+        run.Click(Vector3.Zero);
+        run.Click(Vector3.Zero);
+        Assert.Equal(EditorSelection.Junction(0), run.Session.Selection);
+        run.Press(Key.R);
+        Assert.Equal(new BridgeDefinition(true, 0, Direction.Forward, 1, Direction.Backward), Assert.Single(Assert.Single(run.Document.Level.Rails.Junctions).Bridges));
+
+        run.Press(Key.Delete);
+        Assert.Empty(run.Document.Level.Rails.Junctions);
+        Assert.Equal(2, run.Document.Level.Rails.Splines.Count);
+        Assert.Equal(EditorSelection.None, run.Session.Selection);
+    }
+
+    [Fact]
     public void An_edit_that_breaks_the_level_shows_the_validators_words_beside_the_point_and_saves_only_a_draft()
     {
         using var folder = new TempFolder();
