@@ -48,6 +48,8 @@ public sealed class EditorHud
     private readonly List<Text> _faultLines = new();
     private Text _title = null!;
     private Text _status = null!;
+    private Text _selection = null!;
+    private GameObject _selectionPanel = null!;
     private GameObject _help = null!;
     private GameObject _faultPanel = null!;
     private Canvas _canvas = null!;
@@ -63,6 +65,9 @@ public sealed class EditorHud
     public IEnumerable<string> PlaceLabels => _placeLabels.Where(l => l.GameObject.ActiveSelf).Select(l => l.Value);
 
     public string Status => _status.Value;
+
+    /// <summary>What the selection panel says of the selected point, station or junction.</summary>
+    public string Selection => _selection.Value;
 
     public static EditorHud Build(Scene scene, EditorSession session)
     {
@@ -108,6 +113,12 @@ public sealed class EditorHud
 
         hud._faultPanel = faults.GameObject;
 
+        var selected = ui.Panel("Selection", root, new Vector2(0, 0), new Vector2(20, 120), new Vector2(1000, 50), Glass, 18);
+        selected.GetComponent<RectTransform>()!.Pivot = Vector2.Zero;
+        hud._selection = ui.Label("Text", ui.Stretch("Inset", selected.Transform, 10).Transform, string.Empty, 22, alignment: TextAnchor.MiddleLeft);
+        hud._selection.AutoShrink = true;
+        hud._selectionPanel = selected.GameObject;
+
         var status = ui.Panel("Status", root, new Vector2(0, 1), new Vector2(20, -20), new Vector2(1880, 56), Glass, 18);
         status.GetComponent<RectTransform>()!.Pivot = new Vector2(0, 1);
         hud._status = ui.Label("Text", ui.Stretch("Inset", status.Transform, 10).Transform, string.Empty, 24, alignment: TextAnchor.MiddleLeft);
@@ -135,6 +146,13 @@ public sealed class EditorHud
         var name = LevelFile.SceneNameOf(doc.Path);
         Set(_title, doc.IsValid ? $"{name}{(doc.Dirty ? " *" : string.Empty)}   valid" : $"{name}{(doc.Dirty ? " *" : string.Empty)}   {doc.Faults.Count} fault(s): no play; Ctrl+S saves a draft");
         Set(_status, session.Status.Length > 0 ? session.Status : session.AutopilotRow ?? doc.Path);
+        var described = Describe(doc.Level, session.Selection);
+        Set(_selection, described);
+        if (_selectionPanel.ActiveSelf != (described.Length > 0))
+        {
+            _selectionPanel.SetActive(described.Length > 0);
+        }
+
         if (_help.ActiveSelf != session.HelpShown)
         {
             _help.SetActive(session.HelpShown);
@@ -184,6 +202,36 @@ public sealed class EditorHud
         {
             _placeLabels[i].Transform.Parent!.Parent!.GameObject.SetActive(false);
         }
+    }
+
+    /// <summary>The selected thing in words: a point and its rail, a station's kind, side, stop area and stacks, a junction's switch rules.</summary>
+    public static string Describe(LevelDefinition level, EditorSelection selection)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        switch (selection.Kind)
+        {
+            case SelectionKind.Point:
+                var s = level.Rails.Splines[selection.Spline];
+                var p = s.Points[selection.Index];
+                return string.Create(inv, $"{s.Name} point {selection.Index} of {s.Points.Count} at ({p.X:0.##}, {p.Z:0.##}), {(s.Closed ? "a loop" : "open")}");
+            case SelectionKind.Station:
+                var st = level.Stations[selection.Index];
+                var stacks = string.Join(" / ", st.Levels.Select(l => l.Takes == CargoAmountDefinition.None ? $"offers {l.Offers.Kind} {l.Offers.Count}" : l.Offers == CargoAmountDefinition.None ? $"takes {l.Takes.Kind} {l.Takes.Count}" : $"takes {l.Takes.Kind} {l.Takes.Count}, offers {l.Offers.Kind} {l.Offers.Count}"));
+                return string.Create(inv, $"{st.Name}{(st.Main ? " (main)" : string.Empty)}: {LevelEdits.KindOf(st)} {st.Model}, {st.Side} side, on {st.Track.Spline} at {st.Track.Percent:0.###}, stop area {st.TriggerSize.Z:0.#} long; levels: {stacks}");
+            case SelectionKind.Junction:
+                var j = level.Rails.Junctions[selection.Index];
+                var joins = string.Join(" and ", j.Connections.Select(c => string.Create(inv, $"{c.Spline} point {c.Point}")));
+                var rules = string.Join("; ", j.Bridges.SelectMany(b => new[] { Rule(j, b.A, b.BDirection, b.B), Rule(j, b.B, b.ADirection, b.A) }).Where(r => r.Length > 0));
+                return $"{j.Name} joins {joins}: {rules}";
+            default:
+                return string.Empty;
+        }
+
+        // One way of a bridge: a train on one connection going one way crosses to the other (nothing when that way is left out).
+        static string Rule(JunctionDefinition j, int from, Player.Direction going, int to) =>
+            going == Player.Direction.None ? string.Empty
+            : from < j.Connections.Count && to < j.Connections.Count ? $"{j.Connections[from].Spline} going {going} crosses to {j.Connections[to].Spline}"
+            : "a bridge out of range";
     }
 
     /// <summary>Where a fault shows in the world: its point, the first point of its spline or junction, its station or the train's start.</summary>

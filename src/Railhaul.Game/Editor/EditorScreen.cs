@@ -18,12 +18,18 @@ public sealed class EditorScreen : Component
 
     private const float ZoomStep = 0.85f;
 
+    // How far (in pixels) the pointer must move with the button held before a press becomes a drag.
+    private const float DragPixels = 4f;
+
     private EditorView? _view;
     private int _drawnVersion = -1;
     private EditorSelection _drawnSelection;
     private float _drawnHeight;
     private Vector2 _panFrom;
     private bool _dragging;
+    private Vector3? _grab;
+    private Vector3? _pressGround;
+    private Vector2 _pressPixel;
 
     public EditorSession? Session { get; set; }
 
@@ -126,27 +132,45 @@ public sealed class EditorScreen : Component
         if (Input.PointerPressed)
         {
             session.Selection = Cycle(doc.Level, session.Selection, Pick(doc.Level, Input.PointerPosition));
-            _dragging = session.Selection.Kind is SelectionKind.Point or SelectionKind.Station;
-            if (_dragging)
+            var s = session.Selection;
+            _dragging = false;
+            _grab = s.Kind switch
             {
-                doc.BeginGesture(session.Selection.Kind == SelectionKind.Point ? "Move point" : "Move station");
+                SelectionKind.Point => doc.Level.Rails.Splines[s.Spline].Points[s.Index],
+                SelectionKind.Station => EditorGeometry.PositionOf(doc.Level, doc.Level.Stations[s.Index].Track),
+                _ => null,
+            };
+            _pressPixel = Input.PointerPosition;
+            _pressGround = GroundAt(Input.PointerPosition);
+            if (_grab is not null)
+            {
+                doc.BeginGesture(s.Kind == SelectionKind.Point ? "Move point" : "Move station");
             }
         }
-        else if (_dragging && Input.PointerDown && GroundAt(Input.PointerPosition) is { } ground)
+        else if (_grab is { } grab && _pressGround is { } from && Input.PointerDown && GroundAt(Input.PointerPosition) is { } ground)
         {
+            // A click is not a drag: nothing moves until the pointer has, and then by as much as the pointer did
+            // (a point by whole grid steps, so one that was off the grid stays off it by the same amount).
+            _dragging |= Vector2.Distance(Input.PointerPosition, _pressPixel) >= DragPixels;
             var s = session.Selection;
+            if (!_dragging)
+            {
+                return;
+            }
+
             if (s.Kind == SelectionKind.Point)
             {
-                doc.Apply("Move point", l => LevelEdits.MovePoint(l, s.Spline, s.Index, Snap(ground)));
+                doc.Apply("Move point", l => LevelEdits.MovePoint(l, s.Spline, s.Index, grab + Snap(ground - from)));
             }
-            else if (s.Kind == SelectionKind.Station && EditorGeometry.Nearest(doc.Level, ground, doc.Level.Stations[s.Index].Track.Direction) is { } near)
+            else if (s.Kind == SelectionKind.Station && EditorGeometry.Nearest(doc.Level, grab + (ground - from), doc.Level.Stations[s.Index].Track.Direction) is { } near)
             {
                 doc.Apply("Move station", l => LevelEdits.MoveStation(l, s.Index, near.Place));
             }
         }
 
-        if (_dragging && !Input.PointerDown)
+        if (_grab is not null && !Input.PointerDown)
         {
+            _grab = null;
             _dragging = false;
             doc.EndGesture();
         }

@@ -160,6 +160,27 @@ public class EditingSessionTests
         Assert.Equal(before, run.Document.ToBytes());
     }
 
+    // Level_1's points are off the editor's grid and its stations between the sampled places: a click selects
+    // them and moves nothing.
+    [Fact]
+    public void A_click_on_a_point_or_a_station_of_a_shipped_level_selects_it_and_changes_nothing()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("Level_1.json");
+        File.Copy(Path.Combine(LevelCatalog.LevelsFolder, "Level_1.json"), path);
+        using var run = new EditorRun(path);
+        var level = run.Document.Level;
+        var before = run.Document.ToBytes();
+
+        run.Click(level.Rails.Splines[0].Points[1]);
+        Assert.Equal(EditorSelection.Point(0, 1), run.Session.Selection);
+        run.Click(EditorView.StationMarkerAt(level, level.Stations[1])!.Value);
+        Assert.Equal(EditorSelection.Station(1), run.Session.Selection);
+
+        Assert.Equal(before, run.Document.ToBytes());
+        Assert.False(run.Document.CanUndo);
+    }
+
     [Fact]
     public void A_second_click_on_a_joined_point_selects_its_junction_to_reverse_or_delete()
     {
@@ -172,8 +193,10 @@ public class EditingSessionTests
         run.Click(Vector3.Zero);
         run.Click(Vector3.Zero);
         Assert.Equal(EditorSelection.Junction(0), run.Session.Selection);
+        Assert.Equal("Junction1 joins Rail1 point 0 and Rail2 point 0: Rail1 going Forward crosses to Rail2; Rail2 going Backward crosses to Rail1", run.Screen.Hud!.Selection);
         run.Press(Key.R);
         Assert.Equal(new BridgeDefinition(true, 0, Direction.Forward, 1, Direction.Backward), Assert.Single(Assert.Single(run.Document.Level.Rails.Junctions).Bridges));
+        Assert.EndsWith("Rail1 going Backward crosses to Rail2; Rail2 going Forward crosses to Rail1", run.Screen.Hud.Selection, StringComparison.Ordinal);
 
         run.Press(Key.Delete);
         Assert.Empty(run.Document.Level.Rails.Junctions);

@@ -19,7 +19,19 @@ public sealed class EditCommandTests
         Assert.Equal(held, keys.HeldOn(frame));
     }
 
+    [Fact]
+    public void A_scripted_click_presses_the_pointer_on_two_frames_and_lets_go_on_the_third()
+    {
+        Assert.True(ScriptedKeys.TryParse("Click@10:640:360", out var keys, out var error), error);
+
+        Assert.Null(keys.On(9));
+        Assert.Equal(new[] { true, true, false }, new[] { 10, 11, 12 }.Select(f => keys.On(f)!.Value.PointerDown));
+        Assert.Equal(new System.Numerics.Vector2(640, 360), keys.On(12)!.Value.PointerPosition);
+        Assert.Null(keys.On(13));
+    }
+
     [Theory]
+    [InlineData("Click@10:640")]
     [InlineData("F5")]
     [InlineData("F5@")]
     [InlineData("Nope@3")]
