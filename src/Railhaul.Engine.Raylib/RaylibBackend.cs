@@ -24,6 +24,9 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
     public const int DefaultHeight = 720;
     public const string Title = "Railhaul";
 
+    /// <summary>The window's icon under the content folder (drawn by content/ui/make-window-icon.sh).</summary>
+    public const string DefaultIconFile = "ui/window_icon.png";
+
     // The level editor's keys, polled with the game's own.
     private static readonly (KeyboardKey Raylib, Key Key)[] EditorKeys =
     {
@@ -58,6 +61,12 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         ContentRoot = contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
 
     public string ContentRoot { get; }
+
+    /// <summary>
+    /// The window's icon, a PNG relative to <see cref="ContentRoot"/>, set as the window opens; null keeps the
+    /// desktop's default, and so does a missing file, with one warning.
+    /// </summary>
+    public string? IconFile { get; init; } = DefaultIconFile;
 
     public bool IsHeadless => false;
 
@@ -174,6 +183,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(640, 360);
+        SetIcon(host.Log);
         UpdateScreen();
 
         _renderer = new SceneRenderer(ContentRoot) { Instancing = _instancing };
@@ -302,6 +312,26 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         _audio = null;
         RL.CloseWindow();
         _windowOpen = false;
+    }
+
+    private void SetIcon(GameLog log)
+    {
+        if (IconFile is null)
+        {
+            return;
+        }
+
+        var path = Path.GetFullPath(Path.Combine(ContentRoot, IconFile));
+        if (!File.Exists(path))
+        {
+            log.Warning($"The window icon {path} is missing; the window keeps the desktop's icon.");
+            return;
+        }
+
+        var image = RL.LoadImage(path);
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        RL.SetWindowIcon(image);
+        RL.UnloadImage(image);
     }
 
     private void OpenAudio(GameLog log)

@@ -208,6 +208,7 @@ public static class GameStartup
 
         DemoScene.Register(host.World);
         UiShowcaseScene.Register(host.World);
+        StationGalleryScene.Register(host.World);
         var start = RegisterLevels(host.World, level, catalogue, queued) ?? DemoScene.Name;
         host.World.LoadScene(firstScene ?? start);
 

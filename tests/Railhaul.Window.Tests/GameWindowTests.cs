@@ -55,6 +55,23 @@ public sealed class GameWindowTests : IDisposable
         Assert.Equal(string.Empty, result.StdOut.Trim());
     }
 
+    [WindowFact]
+    public void Without_its_icon_file_the_window_still_opens_and_one_warning_names_the_icon_beside_at_most_one_for_the_sound_card()
+    {
+        var content = Path.Combine(_temp.FullName, "content");
+        CopyFolder(Path.Combine(Path.GetDirectoryName(GameProcess.ProgramPath)!, "content"), content);
+        File.Delete(Path.Combine(content, "ui", "window_icon.png"));
+
+        var result = GameProcess.Run(new[] { "--frames", "5", "--content-dir", content, "--data-dir", Path.Combine(_temp.FullName, "data") });
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var lines = result.StdErr.Split('\n');
+        Assert.Single(lines, l => l.Contains("window_icon.png", StringComparison.Ordinal));
+
+        // The music starts on the first frame; a machine without a sound card still hears of it once.
+        Assert.True(lines.Count(l => l.Contains("audio device", StringComparison.Ordinal)) <= 1, result.ToString());
+    }
+
     [Fact]
     public void An_unknown_option_prints_the_usage_and_exits_2()
     {

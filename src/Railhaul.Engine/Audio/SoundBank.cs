@@ -3,10 +3,14 @@ namespace Railhaul.Engine.Audio;
 /// <summary>
 /// The game's effect sounds and its background loop, synthesised in code (no sound files to license or
 /// ship). Each clip is made on first use; <see cref="All"/> makes them all, which start-up does so that no
-/// frame stalls later. A world service registered at start-up.
+/// frame stalls later. A world service registered at start-up. Every clip peaks at <see cref="Peak"/>, so the
+/// volume each is played at alone sets the mix (the game's table of those volumes sits beside its audio manager).
 /// </summary>
 public sealed class SoundBank
 {
+    /// <summary>The loudest sample of every clip: a little headroom under full scale.</summary>
+    public const float Peak = 0.85f;
+
     private readonly Lazy<AudioClip> _levelUpChime = new(MakeLevelUpChime);
     private readonly Lazy<AudioClip> _upgradeTap = new(MakeUpgradeTap);
     private readonly Lazy<AudioClip> _cargoLoadPop = new(MakeCargoLoadPop);
@@ -41,7 +45,7 @@ public sealed class SoundBank
             s.Bell(i * 0.08, N(notes[i]), 0.32f, 0.7f);
         }
 
-        return s.ToClip("LevelUpChime");
+        return s.ToClip("LevelUpChime", Peak);
     }
 
     private static AudioClip MakeUpgradeTap()
@@ -49,7 +53,7 @@ public sealed class SoundBank
         var s = new ToneSynth(0.14);
         s.Tone(0, 0, 900, 0.5f, Waveform.Triangle, Envelope.Pluck(0.08f), 1400);
         s.Tone(0, 0, 2100, 0.08f, Waveform.Sine, Envelope.Pluck(0.03f));
-        return s.ToClip("UpgradeTap");
+        return s.ToClip("UpgradeTap", Peak);
     }
 
     private static AudioClip MakeCargoLoadPop()
@@ -57,7 +61,7 @@ public sealed class SoundBank
         var s = new ToneSynth(0.14);
         s.Tone(0, 0, 260, 0.75f, Waveform.Sine, Envelope.Pluck(0.09f), 720);
         s.Tone(0.005, 0, 1250, 0.08f, Waveform.Triangle, Envelope.Pluck(0.025f));
-        return s.ToClip("CargoLoadPop");
+        return s.ToClip("CargoLoadPop", Peak);
     }
 
     private static AudioClip MakeVictoryFanfare()
@@ -79,7 +83,7 @@ public sealed class SoundBank
         }
 
         s.Bell(0.6, N(27), 0.15f, 0.9f);
-        return s.ToClip("VictoryFanfare");
+        return s.ToClip("VictoryFanfare", Peak);
     }
 
     private static AudioClip MakeBackgroundLoop()
@@ -104,6 +108,6 @@ public sealed class SoundBank
             }
         }
 
-        return s.ToClip("BackgroundLoop");
+        return s.ToClip("BackgroundLoop", Peak);
     }
 }

@@ -66,29 +66,48 @@ public sealed class ToneSynth
     /// <summary>The mixed samples, scaled down when the mix would clip.</summary>
     public float[] ToArray()
     {
-        var peak = 0f;
-        foreach (var s in _mix)
-        {
-            peak = Math.Max(peak, Math.Abs(s));
-        }
-
-        var result = (float[])_mix.Clone();
-        if (peak > 0.9f)
-        {
-            var k = 0.9f / peak;
-            for (var i = 0; i < result.Length; i++)
-            {
-                result[i] *= k;
-            }
-        }
-
-        return result;
+        var loudest = Loudest();
+        return Scaled(loudest > 0.9f ? 0.9f / loudest : 1f);
     }
 
     public AudioClip ToClip(string name) => AudioClip.FromSamples(name, ToArray(), SampleRate);
 
+    /// <summary>
+    /// The clip with its loudest sample at <paramref name="peak"/> (0..1): clips made this way share one
+    /// headroom, so the volumes they are played at alone set the balance between them.
+    /// </summary>
+    public AudioClip ToClip(string name, float peak)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(peak);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(peak, 1f);
+        var loudest = Loudest();
+        return AudioClip.FromSamples(name, Scaled(loudest > 0f ? peak / loudest : 1f), SampleRate);
+    }
+
     /// <summary>The frequency of a note in semitones from A4 (440 Hz).</summary>
     public static double Note(int semitonesFromA4) => 440.0 * Math.Pow(2, semitonesFromA4 / 12.0);
+
+    private float Loudest()
+    {
+        var peak = 0f;
+        foreach (var v in _mix)
+        {
+            peak = Math.Max(peak, Math.Abs(v));
+        }
+
+        return peak;
+    }
+
+    private float[] Scaled(float k)
+    {
+        var result = (float[])_mix.Clone();
+        for (var i = 0; i < result.Length; i++)
+        {
+            result[i] *= k;
+        }
+
+        return result;
+    }
 
     private static float Sample(Waveform wave, double phase) => wave switch
     {

@@ -3,6 +3,8 @@ using GameCore.Analytics;
 using GameCore.CameraControllers;
 using GameCore.Cargo;
 using GameCore.Save;
+using GameCore.Stations.Effects;
+using GameCore.Stations.Models;
 using GameCore.Player;
 using GameCore.RailroadEvents;
 using GameCore.UI;
@@ -51,6 +53,7 @@ public static class LevelSceneBuilder
         game.AddComponent<SettingsSaveData>();
         game.AddComponent<VibrationManager>();
         SceneAudio.Build(scene);
+        StationEffects.Build(scene);
         game.AddComponent<PlayerWallet>();
         // The level's one pooler: the units of every cargo kind and the HUD's coin icons are pooled here.
         var pooler = game.AddComponent<ObjectPooler>();
@@ -74,7 +77,7 @@ public static class LevelSceneBuilder
             manager._playerLevelsSO = level.Upgrades;
             manager._rewardForLevel = level.Reward;
             game.AddComponent<LevelTimer>();
-            manager._mainStation = StationSceneBuilder.Build(scene, level, splines, templates);
+            manager._mainStation = StationSceneBuilder.Build(scene, level, splines, templates, StationPalette.ForTheme(level.Theme));
             BuildAdsAndAnalytics(scene);
         }
         else

@@ -29,14 +29,17 @@ internal static class StationSceneBuilder
 
     private static readonly Vector3 MixedCellSize = new(0.9f, 0.55f, 1.0f);
 
-    /// <summary>Builds every station; returns the main station's save controller.</summary>
-    public static SaveStationController Build(Scene scene, LevelDefinition level, IReadOnlyDictionary<string, Spline> splines, CargoUnitTemplates templates)
+    /// <summary>
+    /// Builds every station, its buildings in the colours of <paramref name="palette"/> (the game's own by
+    /// default; a level's theme passes a tinted one); returns the main station's save controller.
+    /// </summary>
+    public static SaveStationController Build(Scene scene, LevelDefinition level, IReadOnlyDictionary<string, Spline> splines, CargoUnitTemplates templates, StationPalette? palette = null)
     {
         var root = scene.CreateObject("Stations");
         SaveStationController? main = null;
         foreach (var def in level.Stations)
         {
-            var save = BuildStation(scene, root.Transform, def, splines[def.Track.Spline], templates);
+            var save = BuildStation(scene, root.Transform, def, splines[def.Track.Spline], templates, palette ?? StationPalette.Default);
             if (def.Main)
             {
                 main = save;
@@ -61,7 +64,7 @@ internal static class StationSceneBuilder
 
     private static float SideSign(StationSide side) => side == StationSide.Left ? 1f : -1f;
 
-    private static SaveStationController BuildStation(Scene scene, Transform parent, StationDefinition def, Spline spline, CargoUnitTemplates templates)
+    private static SaveStationController BuildStation(Scene scene, Transform parent, StationDefinition def, Spline spline, CargoUnitTemplates templates, StationPalette palette)
     {
         var s = SideSign(def.Side);
         var obj = scene.CreateObject(def.Name, parent);
@@ -111,7 +114,7 @@ internal static class StationSceneBuilder
 
         upgrade._constructionStationLevelSettings = new ConstructionStationLevelSettings
         {
-            _levelObj = BuildLevelObject(scene, obj.Transform, def, 0, s, null, templates),
+            _levelObj = BuildLevelObject(scene, obj.Transform, def, 0, s, null, templates, palette),
             _resourceCargoes = def.Construction.Select(c => new CargoCount(c.Kind, c.Count)).ToList(),
         };
         for (var i = 0; i < def.Levels.Count; i++)
@@ -119,7 +122,7 @@ internal static class StationSceneBuilder
             var level = def.Levels[i];
             upgrade._builtStationLevelsSettings.Add(new BuiltStationLevelSettings
             {
-                _levelObj = BuildLevelObject(scene, obj.Transform, def, i + 1, s, loadStack, templates),
+                _levelObj = BuildLevelObject(scene, obj.Transform, def, i + 1, s, loadStack, templates, palette),
                 _expPrice = level.Experience,
                 _resourceCargo = new CargoCount(level.Takes.Kind, level.Takes.Count),
                 _resultCargo = new CargoCount(level.Offers.Kind, level.Offers.Count),
@@ -165,7 +168,7 @@ internal static class StationSceneBuilder
         return stack;
     }
 
-    private static BuildingLoad BuildLevelObject(Scene scene, Transform parent, StationDefinition def, int level, float side, StorageStack? builtLoadStack, CargoUnitTemplates templates)
+    private static BuildingLoad BuildLevelObject(Scene scene, Transform parent, StationDefinition def, int level, float side, StorageStack? builtLoadStack, CargoUnitTemplates templates, StationPalette palette)
     {
         var obj = scene.CreateObject(level == 0 ? "Construction" : $"Level {level}", parent);
         obj.Transform.LocalPosition = new Vector3(side * StationModels.TrackDistance, 0f, 0f);
@@ -173,11 +176,11 @@ internal static class StationSceneBuilder
         var model = scene.CreateObject("Model", obj.Transform);
         if (level == 0)
         {
-            StationModels.BuildSite(model.Transform);
+            StationModels.BuildSite(model.Transform, palette);
         }
         else
         {
-            StationModels.Build(model.Transform, def.Model, level);
+            StationModels.Build(model.Transform, def.Model, level, palette);
         }
 
         var building = obj.AddComponent<BuildingLoad>();

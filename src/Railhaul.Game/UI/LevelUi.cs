@@ -189,7 +189,7 @@ public static class LevelUi
         var obj = scene.CreateObject("VictorySound");
         var source = obj.AddComponent<AudioSource>();
         source.Clip = scene.World.Services.Get<SoundBank>()?.VictoryFanfare;
-        source.Volume = 0.8f;
+        source.Volume = SoundMix.VictoryFanfare;
         audio._victoryAudioSource = source;
     }
 }

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using GameCore.Content;
 using Railhaul.Diagnostics;
 using Railhaul.Engine.Hosting;
 using Railhaul.Engine.Input;
@@ -11,7 +12,8 @@ namespace Railhaul.Commands;
 /// <summary>
 /// <c>railhaul debug …</c>: hidden diagnostic runs through the real window, for developers and the window
 /// tests. <c>ui-showcase</c> opens the showcase scene and can click its button with a scripted pointer;
-/// <c>paused</c> opens the game and presses Esc, to look at the pause overlay.
+/// <c>paused</c> opens the game and presses Esc, to look at the pause overlay; <c>stations</c> sets the
+/// station buildings side by side.
 /// </summary>
 public static class DebugCommand
 {
@@ -32,6 +34,14 @@ public static class DebugCommand
         var paused = new Command("paused", "Open the game and press Esc, to show the pause overlay.");
         paused.SetAction(parse => PlayCommand.Play(globals.Read(parse), started: host => Script(host, frame => frame == EscapeFrame ? new RawInput(false, false, default, new[] { Key.Escape }) : Idle)));
         debug.Subcommands.Add(paused);
+
+        var model = new Option<StationModel?>("--model") { Description = "Show this kind at each of its levels beside its construction site." };
+        var level = new Option<int>("--station-level") { Description = "Show every kind at this level (1 to 3).", DefaultValueFactory = _ => StationGalleryScene.TopLevel };
+        var stations = new Command("stations", "Show the station buildings side by side with the level-up and sale effects playing over them.");
+        stations.Options.Add(model);
+        stations.Options.Add(level);
+        stations.SetAction(parse => PlayCommand.Play(globals.Read(parse), StationGalleryScene.SceneName(parse.GetValue(model), parse.GetValue(level))));
+        debug.Subcommands.Add(stations);
         return debug;
     }
 

@@ -16,7 +16,9 @@ public class SoundSynthesisTests
     {
         var clip = Clip(name);
         var peak = clip.Samples.Max(MathF.Abs);
-        Assert.InRange(peak, 0.2f, 0.9f);
+
+        // One shared headroom under full scale, so that the game's volumes alone set the mix.
+        Assert.InRange(peak, SoundBank.Peak - 0.001f, SoundBank.Peak + 0.001f);
         Assert.True(clip.Duration is > 0.05 and <= 8.01, $"{name} lasts {clip.Duration} s");
     }
 
@@ -43,6 +45,21 @@ public class SoundSynthesisTests
 
         // Going from the last sample back to the first is no bigger a jump than any step inside the loop.
         Assert.True(MathF.Abs(s[0] - s[^1]) <= typicalStep, $"seam {MathF.Abs(s[0] - s[^1])} > largest step {typicalStep}");
+    }
+
+    [Theory]
+    [InlineData(0.2f, 0.2f)]
+    [InlineData(3f, 0.85f)] // a mix far over full scale is brought down, not clipped
+    public void A_clip_made_to_a_peak_has_its_loudest_sample_there_and_keeps_its_shape(float amplitude, float peak)
+    {
+        var synth = new ToneSynth(0.1).Tone(0, 0.05, 440, amplitude, Waveform.Sine, new Envelope(0.01f, 0.01f, 1f, 0.02f));
+        var raw = synth.ToArray();
+
+        var clip = synth.ToClip("Test", peak);
+
+        Assert.Equal(peak, clip.Samples.Max(MathF.Abs), 4);
+        var k = clip.Samples.Max(MathF.Abs) / raw.Max(MathF.Abs);
+        Assert.All(Enumerable.Range(0, raw.Length), i => Assert.Equal(raw[i] * k, clip.Samples[i], 4));
     }
 
     [Theory]

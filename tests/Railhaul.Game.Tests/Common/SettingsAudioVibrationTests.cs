@@ -57,7 +57,10 @@ public class SettingsAudioVibrationTests
     public void Effects_play_on_the_scene_audio_sources_only_while_switched_on_and_the_background_stays_stopped(bool effectsOn)
     {
         using var game = new TestGame(frameSeconds: 0.1);
-        Store(game).SetInt("AudioEffectsSettings", effectsOn ? 1 : 0);
+        var store = Store(game);
+        store.SetInt("AudioEffectsSettings", effectsOn ? 1 : 0);
+        // The music turned right down: the background stays stopped whatever the effects' switch says.
+        store.SetInt("MusicVolume", 0);
         game.World.Services.Register(Sounds);
         var device = (SilentAudioDevice)game.World.Services.Require<IAudioDevice>();
         game.Add<SettingsSaveData>("Settings");
@@ -85,14 +88,66 @@ public class SettingsAudioVibrationTests
         Assert.False(background.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(null, 0.5f)]
+    [InlineData(100, 1f)]
+    [InlineData(30, 0.3f)]
+    [InlineData(250, 1f)]
+    [InlineData(0, 0f)]
+    [InlineData(-5, 0f)]
+    public void The_music_loops_at_the_players_volume_and_a_volume_of_zero_keeps_it_stopped(int? stored, float volume)
+    {
+        using var game = new TestGame(frameSeconds: 0.1);
+        var store = Store(game);
+        if (stored is { } percent)
+        {
+            store.SetInt("MusicVolume", percent);
+        }
+
+        game.World.Services.Register(Sounds);
+        var device = (SilentAudioDevice)game.World.Services.Require<IAudioDevice>();
+        var settings = game.Add<SettingsSaveData>("Settings");
+        var background = SceneAudio.Build(game.Scene)._backgroundAudioSource!;
+
+        // Ten seconds: longer than the loop, which goes on without being asked again.
+        game.Frames(100);
+
+        Assert.Equal((volume > 0, volume > 0 ? 1 : 0), (background.IsPlaying, device.CountPlayed("BackgroundLoop")));
+        Assert.Equal(volume * SoundMix.Music, background.Volume, 3);
+
+        settings.SetMusicVolume(0f);
+        game.Frames(1);
+        Assert.False(background.IsPlaying);
+        settings.SetMusicVolume(0.8f);
+        game.Frames(1);
+        Assert.True(background.IsPlaying);
+        Assert.Equal(80, store.GetInt("MusicVolume", -1));
+    }
+
+    [Fact]
+    public void The_music_steps_back_while_the_victory_fanfare_plays_and_comes_back_after_it()
+    {
+        using var game = new TestGame(frameSeconds: 0.1);
+        var audio = Audio(game);
+        var background = audio._backgroundAudioSource!;
+        game.Frames(1);
+        var full = background.Volume;
+
+        audio.PlayVictoryAudioSource();
+        game.Frames(1);
+        Assert.Equal(full * SoundMix.MusicUnderFanfare, background.Volume, 3);
+
+        // The fanfare lasts 2.2 seconds.
+        game.Frames(25);
+        Assert.Equal(full, background.Volume, 3);
+        Assert.True(background.IsPlaying);
+    }
+
     [Fact]
     public void Loading_a_unit_while_the_pop_still_sounds_restarts_it_from_the_beginning()
     {
         using var game = new TestGame(frameSeconds: 0.1);
-        Store(game);
-        game.World.Services.Register(Sounds);
-        game.Add<SettingsSaveData>("Settings");
-        var audio = SceneAudio.Build(game.Scene);
+        var audio = Audio(game);
         var pop = audio._loadCargoInWagonAudioSource!;
         Assert.InRange(Sounds.CargoLoadPop.Duration, 0.11, 0.19);
 
@@ -136,6 +191,15 @@ public class SettingsAudioVibrationTests
         Assert.Equal(10 * n, game.Count(LogLevel.Information, "Vibration: Micro"));
         Assert.Equal(n, game.Count(LogLevel.Information, "Vibration: Pop"));
         Assert.Equal(n, game.Count(LogLevel.Information, "Vibration: Peek"));
+    }
+
+    // A scene's audio with the shared sounds, its settings in a fresh preference store.
+    private static AudioManager Audio(TestGame game)
+    {
+        Store(game);
+        game.World.Services.Register(Sounds);
+        game.Add<SettingsSaveData>("Settings");
+        return SceneAudio.Build(game.Scene);
     }
 
     private static MemoryPreferenceStore Store(TestGame game)

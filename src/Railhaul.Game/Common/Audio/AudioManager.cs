@@ -5,9 +5,9 @@ using Railhaul.Engine.Scenes;
 namespace Templates.Audio;
 
 /// <summary>
-/// Plays the game's four one-shot effects while the player's sound-effects switch is on, and keeps the
-/// background music source silent. The sources are the engine's audio sources; <see cref="SceneAudio"/>
-/// builds the scene's "Audio" object with all five.
+/// Plays the game's four one-shot effects while the player's sound-effects switch is on, and the looped
+/// background music at the player's music volume (stopped at 0). The sources are the engine's audio sources;
+/// <see cref="SceneAudio"/> builds the scene's "Audio" object with all five.
 /// </summary>
 public sealed class AudioManager : Singleton<AudioManager>
 {
@@ -46,6 +46,29 @@ public sealed class AudioManager : Singleton<AudioManager>
     /// <summary>Stops the given source.</summary>
     public void BackgroundMusicController(AudioSource? source) => source?.Stop();
 
-    // The background music never sounds.
-    protected override void OnUpdate() => BackgroundMusicController(_backgroundAudioSource);
+    /// <summary>
+    /// Plays the music at the player's volume, or stops it when the volume is 0; while the victory fanfare
+    /// sounds the music steps back to <see cref="SoundMix.MusicUnderFanfare"/> of it.
+    /// </summary>
+    public void UpdateMusic(AudioSource? source)
+    {
+        if (source is null)
+        {
+            return;
+        }
+
+        var volume = SettingsSaveData.HasInstance ? SettingsSaveData.Instance.MusicVolume : 0f;
+        var duck = _victoryAudioSource is { IsPlaying: true } ? SoundMix.MusicUnderFanfare : 1f;
+        source.Volume = volume * SoundMix.Music * duck;
+        if (volume <= 0f)
+        {
+            BackgroundMusicController(source);
+        }
+        else if (!source.IsPlaying)
+        {
+            source.Play();
+        }
+    }
+
+    protected override void OnUpdate() => UpdateMusic(_backgroundAudioSource);
 }

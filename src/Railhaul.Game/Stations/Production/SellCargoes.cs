@@ -1,5 +1,6 @@
 using GameCore.Cargo;
 using GameCore.Levels;
+using GameCore.Stations.Effects;
 using Railhaul.Engine.Scenes;
 using Templates.EntitySystem;
 using Templates.Wallet;
@@ -46,6 +47,11 @@ public sealed class SellCargoes : EntityComponent
         if (amount == 0)
         {
             return;
+        }
+
+        if (StationEffects.HasInstance)
+        {
+            StationEffects.Instance.Sale((_startMoneyFlyPos ?? Transform).Position, amount);
         }
 
         if (World.FindObjectOfType<IMoneyFlight>() is { } flight)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameCore.Save;
 using GameCore.UI.Settings;
 using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
@@ -6,32 +7,51 @@ using Railhaul.Engine.UI;
 
 namespace GameCore.UI.Hud;
 
-/// <summary>Builds the settings panel: the sound-effects and vibration switches and the SDK's settings button.</summary>
+/// <summary>
+/// Builds the settings panel: the vibration and sound-effects switches, the music's volume below them, and the
+/// SDK's settings button.
+/// </summary>
 internal static class SettingsPanelView
 {
     private const float CardWidth = 760f;
+    private const float CardHeight = 730f;
+
+    // The rows from the card's foot: music, sound effects, vibration.
+    private const float MusicRow = 160f;
+    private const float EffectsRow = 290f;
+    private const float VibrationRow = 420f;
 
     public static SettingsManager Build(UiBuilder ui)
     {
         var canvas = ui.ScreenCanvas("SettingsCanvas", 30);
         var manager = canvas.GameObject.AddComponent<SettingsManager>();
         var panel = HudStyle.Dimmer(ui, canvas.Transform, "SettingsPanel");
-        var card = HudStyle.Card(ui, panel.Transform, new Vector2(CardWidth, 600), out _);
+        var card = HudStyle.Card(ui, panel.Transform, new Vector2(CardWidth, CardHeight), out _);
         HudStyle.Title(ui, card.Transform, "Settings");
         HudStyle.CloseButton(ui, card.Transform, manager.OnClosePanel);
 
         // On the canvas, which is always active, so that the switches are set up on the first frame even
         // though the panel starts hidden.
         var buttons = canvas.GameObject.AddComponent<SettingsButtons>();
-        buttons._bSoundEffects = Switch(ui, card.Transform, 160, "Sound effects", out buttons._soundEffectsDiactivateImage);
-        buttons._bVibration = Switch(ui, card.Transform, 290, "Vibration", out buttons._vibrationDiactivateImage);
-        // The game has no music; the switch exists for the settings' full set and is hidden on the first frame.
-        buttons._bSoundMusic = Switch(ui, card.Transform, 290, string.Empty, out buttons._soundMusicDiactivateImage);
+        buttons._bSoundEffects = Switch(ui, card.Transform, EffectsRow, "Sound effects", out buttons._soundEffectsDiactivateImage);
+        buttons._bVibration = Switch(ui, card.Transform, VibrationRow, "Vibration", out buttons._vibrationDiactivateImage);
+        // The music has a volume instead of a switch; the switch exists for the settings' full set and is hidden on the first frame.
+        buttons._bSoundMusic = Switch(ui, card.Transform, VibrationRow, string.Empty, out buttons._soundMusicDiactivateImage);
+        MusicSlider(ui, card.Transform, canvas.GameObject.AddComponent<MusicVolumeSlider>());
 
         var more = ui.Button("MoreSettings", card.Transform, new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(440, 104), "More settings", HudStyle.Sky, manager.OnOpenSettingsMenu);
         manager._settingsPanel = panel;
         manager._sdkSettingsButton = more.GameObject;
         return manager;
+    }
+
+    private static void MusicSlider(UiBuilder ui, Transform card, MusicVolumeSlider music)
+    {
+        var row = ui.Rect("MusicRow", card, new Vector2(0.5f, 0), new Vector2(0, MusicRow), new Vector2(CardWidth - 120, 110));
+        ui.Label("Name", row.Transform, "Music", 42, alignment: TextAnchor.MiddleLeft);
+        var value = ui.Rect("MusicValue", row.Transform, new Vector2(1, 0.5f), new Vector2(-175, 0), new Vector2(120, 60));
+        music._value = ui.Label("Value", value.Transform, string.Empty, 36, alignment: TextAnchor.MiddleRight);
+        music._slider = ui.Slider("MusicVolume", row.Transform, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(200, 24), 0, 100, SettingsSaveData.DefaultMusicPercent, wholeNumbers: true);
     }
 
     private static Button Switch(UiBuilder ui, Transform card, float y, string name, out Image deactivated)

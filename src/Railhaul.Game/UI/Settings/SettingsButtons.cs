@@ -7,7 +7,8 @@ namespace GameCore.UI.Settings;
 
 /// <summary>
 /// The vibration and sound-effects switches: each button shows its deactivated image while its switch is
-/// off and stores the new state at once. The music button is hidden: the game has no music.
+/// off and stores the new state at once. The music button is hidden: the music has its volume slider instead
+/// (<see cref="MusicVolumeSlider"/>).
 /// </summary>
 public sealed class SettingsButtons : Component
 {

@@ -96,6 +96,27 @@ public sealed class SettingsPanelTests
         Assert.Equal(1, run.Log.Count(LogLevel.Warning, "The publisher SDK has no settings screen to show."));
     }
 
+    [Theory]
+    [InlineData(null, 50f, "50 %")]
+    [InlineData(0, 0f, "Off")]
+    [InlineData(73, 73f, "73 %")]
+    public void The_music_slider_shows_the_stored_volume_and_stores_every_move(int? stored, float shown, string label)
+    {
+        using var run = new MenuRun(services: w =>
+        {
+            if (stored is { } v)
+            {
+                w.Services.Require<IPreferenceStore>().SetInt("MusicVolume", v);
+            }
+        });
+        var music = run.World.FindObjectOfType<MusicVolumeSlider>(includeInactive: true)!;
+        Assert.Equal((shown, label), (music._slider!.Value, music._value!.Value));
+
+        music._slider.Value = 20f;
+
+        Assert.Equal((20, 0.2f, "20 %"), (run.Prefs.GetInt("MusicVolume", -1), SettingsSaveData.Instance.MusicVolume, music._value.Value));
+    }
+
     private static SettingsButtons Buttons(MenuRun run) => run.World.FindObjectOfType<SettingsButtons>(includeInactive: true)!;
 
     private static string Key(string name) => name == "vibration" ? "VibrationSettings" : "AudioEffectsSettings";
