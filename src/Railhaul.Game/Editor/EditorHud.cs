@@ -30,7 +30,7 @@ public sealed class EditorHud
         "K kind   G goods   F side   M main",
         "[ ]  stop area    - =  stacks",
         "T   put the train's start at the pointer",
-        "Delete   delete the selection",
+        "Delete   delete the selection (Shift: its rail)",
         "Ctrl+Z undo   Ctrl+Y redo   Ctrl+S save",
         "F5   play (Esc comes back)   H   help",
         "F6   the autopilot plays it: minutes, laps, stops",

@@ -240,13 +240,15 @@ public sealed class EditorScreen : Component
         var ground = GroundAt(Input.PointerPosition);
         if (ctrl)
         {
-            if (Pressed(Key.Z))
+            if (Pressed(Key.Z) && !shift)
             {
-                Report(session, shift ? doc.Redo() : doc.Undo(), shift ? "Redone" : "Undone", "Nothing to undo");
+                var label = doc.UndoLabel;
+                Report(session, doc.Undo(), $"Undone: {label}", "Nothing to undo");
             }
-            else if (Pressed(Key.Y))
+            else if (Pressed(Key.Y) || Pressed(Key.Z))
             {
-                Report(session, doc.Redo(), "Redone", "Nothing to redo");
+                var label = doc.RedoLabel;
+                Report(session, doc.Redo(), $"Redone: {label}", "Nothing to redo");
             }
             else if (Pressed(Key.S))
             {
@@ -350,6 +352,7 @@ public sealed class EditorScreen : Component
         var s = session.Selection;
         var done = s.Kind switch
         {
+            SelectionKind.Point when Input.IsKeyDown(Key.LeftShift) => doc.Apply("Delete rail", l => LevelEdits.DeleteSpline(l, s.Spline)),
             SelectionKind.Point => doc.Apply("Delete point", l => LevelEdits.DeletePoint(l, s.Spline, s.Index)),
             SelectionKind.Station => doc.Apply("Delete station", l => LevelEdits.DeleteStation(l, s.Index)),
             SelectionKind.Junction => doc.Apply("Delete junction", l => LevelEdits.DeleteJunction(l, s.Index)),

@@ -57,6 +57,9 @@ public sealed class LevelDocument
     /// <summary>The label of the edit an undo would take back, or null.</summary>
     public string? UndoLabel => _undo.Count > 0 ? _undo[^1].Label : null;
 
+    /// <summary>The label of the edit a redo would make again, or null.</summary>
+    public string? RedoLabel => _redo.Count > 0 ? _redo[^1].Label : null;
+
     /// <summary>
     /// Opens the file for editing. A file the validator refuses still opens (a draft), as long as it is JSON of this
     /// game's format version; otherwise <paramref name="error"/> gives the validator's words and null is returned.

@@ -74,6 +74,20 @@ public static class LevelEdits
         return MapConnections(next, s.Name, p => p > index ? p - 1 : p);
     }
 
+    /// <summary>Deletes a whole rail with the junctions on it; stations and the start on it stay, for the validator to point at.</summary>
+    public static LevelDefinition DeleteSpline(LevelDefinition level, int spline)
+    {
+        if (!Has(level, spline))
+        {
+            return level;
+        }
+
+        var name = level.Rails.Splines[spline].Name;
+        return WithRails(level, new RailNetworkDefinition(
+            level.Rails.Splines.Where((_, i) => i != spline).ToArray(),
+            level.Rails.Junctions.Where(j => !j.Connections.Any(c => c.Spline == name)).ToArray()));
+    }
+
     public static LevelDefinition SetClosed(LevelDefinition level, int spline, bool closed) =>
         Has(level, spline) && level.Rails.Splines[spline].Closed != closed
             ? ReplaceSpline(level, spline, level.Rails.Splines[spline] with { Closed = closed })

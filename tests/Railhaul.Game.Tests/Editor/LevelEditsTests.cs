@@ -50,6 +50,19 @@ public class LevelEditsTests
     }
 
     [Fact]
+    public void Deleting_a_rail_takes_its_junctions_and_leaves_a_station_on_it_for_the_validator()
+    {
+        var level = LevelEdits.AddStation(Joined(), new TrackPlacementDefinition("Rail2", 0.5, GameCore.Player.Direction.Forward), StationKind.Passengers);
+
+        level = LevelEdits.DeleteSpline(level, 1);
+
+        Assert.Equal(new[] { "Rail1" }, level.Rails.Splines.Select(s => s.Name));
+        Assert.Empty(level.Rails.Junctions);
+        var faults = LevelFile.Parse(LevelJsonWriter.WriteText(level), "Edits.json").Faults;
+        Assert.Contains(faults, f => f.Path == "$.stations[0].track.spline" && f.Message.Contains("\"Rail2\", which does not exist", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void An_edit_that_changes_nothing_is_not_an_undo_step()
     {
         var document = new LevelDocument(Joined(), "Edits.json");
