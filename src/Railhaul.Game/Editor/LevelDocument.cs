@@ -65,13 +65,16 @@ public sealed class LevelDocument
     /// game's format version; otherwise <paramref name="error"/> gives the validator's words and null is returned.
     /// A path that does not exist opens a new level that will be saved there.
     /// </summary>
-    public static LevelDocument? Open(string path, out string? error, string? draftFolder = null)
+    /// <param name="target">The file a valid level is saved to; by default <paramref name="path"/> (for a draft, the level it is a draft of).</param>
+    public static LevelDocument? Open(string path, out string? error, string? draftFolder = null, string? target = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         error = null;
+        target ??= TargetOf(path);
+        var sceneName = LevelFile.SceneNameOf(target);
         if (!File.Exists(path))
         {
-            return new LevelDocument(NewLevels.Empty(LevelFile.SceneNameOf(TargetOf(path)), path), path, draftFolder);
+            return new LevelDocument(NewLevels.Empty(sceneName, target), target, draftFolder);
         }
 
         var level = LevelFile.ReadForEditing(path, out var faults);
@@ -81,7 +84,7 @@ public sealed class LevelDocument
             return null;
         }
 
-        return new LevelDocument(level, path, draftFolder);
+        return new LevelDocument(level with { SceneName = sceneName }, target, draftFolder);
     }
 
     /// <summary>The file a valid level of <paramref name="path"/> goes to: a draft's name without its <c>.draft</c>.</summary>

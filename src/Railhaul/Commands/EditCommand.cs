@@ -51,7 +51,7 @@ public static class EditCommand
     {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(errors);
-        var document = OpenDocument(settings, target, errors);
+        var document = OpenDocument(settings, target, errors, out var note);
         if (document is null)
         {
             return ExitCodes.Usage;
@@ -64,7 +64,7 @@ public static class EditCommand
             File.Delete(stale);
         }
 
-        var session = new EditorSession(document);
+        var session = new EditorSession(document) { Status = note ?? string.Empty };
         return PlayCommand.Play(
             settings with { DataFolder = playFolder },
             DemoScene.Name,
@@ -79,11 +79,20 @@ public static class EditCommand
             finished: finished);
     }
 
-    /// <summary>The document for <paramref name="target"/>, or null with the reason written to <paramref name="errors"/>.</summary>
-    public static LevelDocument? OpenDocument(RunSettings settings, string? target, TextWriter errors)
+    /// <summary>The document for <paramref name="target"/>, as <see cref="OpenDocument(RunSettings, string?, TextWriter, out string?)"/>.</summary>
+    public static LevelDocument? OpenDocument(RunSettings settings, string? target, TextWriter errors) => OpenDocument(settings, target, errors, out _);
+
+    /// <summary>
+    /// The document for <paramref name="target"/>, or null with the reason written to <paramref name="errors"/>. A
+    /// draft that is newer than its level (or whose level does not exist yet) is opened in its place, and
+    /// <paramref name="note"/> says so; a draft of a shipped level saves over the shipped level once valid.
+    /// </summary>
+    public static LevelDocument? OpenDocument(RunSettings settings, string? target, TextWriter errors, out string? note)
     {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(errors);
+        note = null;
+        var shippedDrafts = Path.Combine(settings.DataFolder.Path, DraftsFolderName);
         string path;
         string? drafts = null;
         if (string.IsNullOrWhiteSpace(target))
@@ -93,24 +102,42 @@ public static class EditCommand
         else if (LevelCatalog.FileOf(target) is { } shipped)
         {
             path = shipped;
-            drafts = Path.Combine(settings.DataFolder.Path, DraftsFolderName);
+            drafts = shippedDrafts;
         }
         else
         {
             path = Path.GetFullPath(Path.HasExtension(target) ? target : target + ".json");
-            if (string.Equals(Path.GetDirectoryName(path), Path.GetFullPath(LevelCatalog.LevelsFolder), StringComparison.Ordinal))
+            if (InFolder(path, LevelCatalog.LevelsFolder) || InFolder(path, shippedDrafts))
             {
-                drafts = Path.Combine(settings.DataFolder.Path, DraftsFolderName);
+                drafts = shippedDrafts;
             }
         }
 
-        var document = LevelDocument.Open(path, out var error, drafts);
+        // The level a valid save goes to: a draft's level, which for a draft of a shipped level is the shipped file.
+        var level = LevelDocument.TargetOf(path);
+        if (drafts is not null && !string.Equals(level, path, StringComparison.Ordinal) && LevelCatalog.FileOf(LevelFile.SceneNameOf(level)) is { } shippedLevel)
+        {
+            level = shippedLevel;
+        }
+
+        var source = path;
+        var draft = Path.Combine(drafts ?? Path.GetDirectoryName(level)!, LevelFile.SceneNameOf(level) + ".draft.json");
+        if (string.Equals(source, level, StringComparison.Ordinal) && File.Exists(draft) && (!File.Exists(level) || File.GetLastWriteTimeUtc(draft) > File.GetLastWriteTimeUtc(level)))
+        {
+            source = draft;
+            note = $"Opened the draft {draft}, newer than the level; Ctrl+S saves over the level once it is valid";
+        }
+
+        var document = LevelDocument.Open(source, out var error, drafts, level);
         if (document is null)
         {
-            errors.WriteLine($"The level {path} cannot be edited:");
+            errors.WriteLine($"The level {source} cannot be edited:");
             errors.WriteLine(error);
         }
 
         return document;
     }
+
+    private static bool InFolder(string path, string folder) =>
+        string.Equals(Path.GetDirectoryName(path), Path.GetFullPath(folder), StringComparison.Ordinal);
 }

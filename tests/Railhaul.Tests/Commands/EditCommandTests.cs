@@ -79,6 +79,33 @@ public sealed class EditCommandTests
         Assert.Equal("the player's", File.ReadAllText(playerSave));
     }
 
+    // A draft saved in an earlier session is where the work is: opening the level opens it, and once valid it goes
+    // back over the level; opening the draft itself does the same.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_newer_draft_is_opened_in_place_of_its_level_and_saves_over_it(bool openTheDraft)
+    {
+        using var folder = new TempFolder();
+        var settings = new RunSettings(true, 1, null, new DataFolder(folder.Path), null);
+        var level = folder.File("Loops.json");
+        var draft = folder.File("Loops.draft.json");
+        var shipped = File.ReadAllText(LevelCatalog.FileOf("Level_1")!);
+        File.WriteAllText(level, shipped);
+        File.WriteAllText(draft, shipped.Replace("\"reward\": ", "\"reward\": 1", StringComparison.Ordinal));
+        File.SetLastWriteTimeUtc(level, new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+
+        var document = EditCommand.OpenDocument(settings, openTheDraft ? draft : level, TextWriter.Null, out var note);
+
+        Assert.NotNull(document);
+        Assert.Equal(level, document.Path);
+        Assert.Equal(draft, document.DraftPath);
+        Assert.Equal("Loops", document.Level.SceneName);
+        Assert.StartsWith("1", document.Level.Reward.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        Assert.Equal(!openTheDraft, note is not null);
+        Assert.Equal(level, document.Save());
+    }
+
     [Fact]
     public void A_file_that_is_not_a_level_is_refused_with_the_validators_words()
     {
