@@ -1,4 +1,3 @@
-using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using GameCore.Player;
 using Railhaul.Engine.Hosting;
@@ -18,24 +17,7 @@ public class WagonChainBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var points = string.Join(",", Enumerable.Range(0, 24).Select(i =>
-        {
-            var a = 2 * Math.PI * i / 24;
-            return string.Create(CultureInfo.InvariantCulture, $"[{60 * Math.Cos(a):0.###},0,{60 * Math.Sin(a):0.###}]");
-        }));
-        var json = $$"""
-            {
-              "version": 1,
-              "rails": { "splines": [ { "name": "Ring", "closed": true, "points": [{{points}}] } ] },
-              "train": { "acceleration": 2, "wagonOffset": 4.2, "start": { "spline": "Ring", "percent": 0.5, "direction": "Forward" } },
-              "upgrades": {
-                "engine": [ { "speed": 10 } ],
-                "wagonsCount": [ { "wagonsCount": 50 } ],
-                "wagonPassengersCount": [ { "passengersCount": 4 } ]
-              }
-            }
-            """;
-        _host = BenchLevelHost.Start(BenchLevelHost.Parse(json), held: true);
+        _host = BenchLevelHost.Start(BenchLevelHost.Ring(60, 50, 4), held: true);
         _host.RunFrames(600);
         _engine = PlayerSingleton.Instance.GameObject.GetComponent<WagonsStack>()!.EngineWagon;
     }

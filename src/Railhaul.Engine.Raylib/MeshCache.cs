@@ -17,7 +17,9 @@ internal sealed class MeshCache : IDisposable
     public MeshCache()
     {
         _primitives[(int)PrimitiveShape.Box] = Raylib_cs.Raylib.GenMeshCube(1f, 1f, 1f);
-        _primitives[(int)PrimitiveShape.Sphere] = Raylib_cs.Raylib.GenMeshSphere(0.5f, 18, 28);
+        // Spheres and cylinders stand for tree crowns and wheels by the hundred: a low-poly cut keeps the vertex
+        // work of a software rasteriser down and suits the look.
+        _primitives[(int)PrimitiveShape.Sphere] = Raylib_cs.Raylib.GenMeshSphere(0.5f, 12, 16);
         _primitives[(int)PrimitiveShape.Plane] = Raylib_cs.Raylib.GenMeshPlane(1f, 1f, 1, 1);
         _primitives[(int)PrimitiveShape.Cylinder] = CenteredCylinder();
     }
@@ -65,7 +67,7 @@ internal sealed class MeshCache : IDisposable
     // raylib's cylinder stands on the origin; ours is centred on it like the other primitives.
     private static GpuMesh CenteredCylinder()
     {
-        var mesh = Raylib_cs.Raylib.GenMeshCylinder(0.5f, 1f, 28);
+        var mesh = Raylib_cs.Raylib.GenMeshCylinder(0.5f, 1f, 16);
         var vertices = mesh.VerticesAs<Vector3>();
         for (var i = 0; i < vertices.Length; i++)
         {

@@ -47,6 +47,8 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
     private readonly FocusWatcher _focus = new();
     private GameHost? _host;
     private SceneRenderer? _renderer;
+    private MultisampleTarget? _multisample;
+    private int? _antiAliasing;
     private RaylibAudioDevice? _audio;
     private IAudioDevice? _audioService;
     private CameraShake? _shake;
@@ -55,6 +57,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
     private bool _lastCaptureOk;
     private bool _windowOpen;
     private bool _instancing = true;
+    private bool _firstFrameLogged;
 
     /// <param name="contentRoot">The content folder; by default <c>content/</c> beside the program.</param>
     public RaylibBackend(string? contentRoot = null) =>
@@ -152,6 +155,25 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         }
     }
 
+    public int AntiAliasing
+    {
+        get => _multisample?.Samples ?? _antiAliasing ?? 0;
+        set
+        {
+            var samples = value >= 4 ? 4 : value >= 2 ? 2 : 0;
+            _antiAliasing = samples;
+            if (_multisample is not null)
+            {
+                _multisample.Samples = samples;
+            }
+        }
+    }
+
+    public int DefaultAntiAliasing => _multisample is null ? 0 : MultisampleTarget.DefaultSamplesFor(_multisample.RendererName);
+
+    /// <summary>Renderers drawn in the last frame's 3D pass.</summary>
+    public int LastObjectsDrawn => _renderer?.ObjectsDrawn ?? 0;
+
     public int MeasuredFps => _windowOpen ? RL.GetFPS() : 0;
 
     /// <summary>Whether an X11 or Wayland display is there to open a window on.</summary>
@@ -172,7 +194,8 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
 
         // raylib's start-up chatter would bury the game's own log; its failures are reported below.
         RL.SetTraceLogLevel(TraceLogLevel.None);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // No multisampling flag: anti-aliasing is drawn through an offscreen buffer, so that it can change in play.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!RL.IsWindowReady())
         {
@@ -187,6 +210,12 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         UpdateScreen();
 
         _renderer = new SceneRenderer(ContentRoot) { Instancing = _instancing };
+        _multisample = MultisampleTarget.TryCreate();
+        if (_multisample is not null)
+        {
+            _multisample.Samples = _antiAliasing ?? MultisampleTarget.DefaultSamplesFor(_multisample.RendererName);
+            host.Log.Info($"OpenGL renderer: {_multisample.RendererName}; anti-aliasing {Describe(DefaultAntiAliasing)} unless the player chose.");
+        }
         _shake = new CameraShake(world.Clock);
         OpenAudio(host.Log);
 
@@ -268,6 +297,11 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         _audio?.Update();
         DrawFrame(world, _pendingScreenshot);
         _pendingScreenshot = null;
+        if (!_firstFrameLogged)
+        {
+            _firstFrameLogged = true;
+            LogFirstFrame();
+        }
     }
 
     /// <summary>
@@ -308,6 +342,8 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         _loadedOverlays.Clear();
         _renderer?.Dispose();
         _renderer = null;
+        _multisample?.Dispose();
+        _multisample = null;
         _audio?.Dispose();
         _audio = null;
         RL.CloseWindow();
@@ -334,6 +370,16 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         RL.UnloadImage(image);
     }
 
+    // The start-up as the player sees it: from the process starting to the first frame shown in the window.
+    private void LogFirstFrame()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        var since = TimeProvider.System.GetUtcNow() - process.StartTime.ToUniversalTime();
+        _host?.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame drawn {since.TotalMilliseconds:0} ms after the process started."));
+    }
+
+    private static string Describe(int samples) => samples == 0 ? "off" : $"{samples}x";
+
     private void OpenAudio(GameLog log)
     {
         RL.SetTraceLogLevel(TraceLogLevel.None);
@@ -357,6 +403,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
     private void DrawFrame(World world, string? capturePath)
     {
         RL.BeginDrawing();
+        _multisample?.BeginFrame(RL.GetRenderWidth(), RL.GetRenderHeight());
         _renderer!.Draw(world, _screen, _shake);
         foreach (var overlay in Overlays)
         {
@@ -369,6 +416,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
             overlay.Draw(world);
         }
 
+        _multisample?.EndFrame();
         if (capturePath is not null)
         {
             _lastCaptureOk = Capture(capturePath);

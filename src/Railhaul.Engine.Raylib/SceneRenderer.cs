@@ -10,10 +10,11 @@ using RL = Raylib_cs.Raylib;
 namespace Railhaul.Engine.Raylib;
 
 /// <summary>
-/// Draws the 3D pass: the sky dome, then every active enabled <see cref="MeshRenderer"/> seen by the main
-/// camera, lit by the first <see cref="DirectionalLight"/> and the <see cref="RenderSettings"/>. Renderers
-/// that share a mesh and a material form one batch, drawn with instancing; opaque batches go first, then
-/// translucent ones without depth writes. Nothing here allocates once the batches have grown.
+/// Draws the 3D pass: the sky dome, then every active enabled <see cref="MeshRenderer"/> whose bounds the
+/// main camera's frustum touches, lit by the first <see cref="DirectionalLight"/> and the
+/// <see cref="RenderSettings"/>. Renderers come from the world's live lists, not a walk of every component.
+/// Visible renderers that share a mesh and a material form one batch, drawn with instancing; opaque batches
+/// go first, then translucent ones without depth writes. Nothing here allocates once the batches have grown.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -31,10 +32,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly int _skyLightDir;
     private readonly Raylib_cs.Material _material;
     private readonly Texture2D _white;
+    private static readonly Comparison<Batch> SmallFirst = static (a, b) =>
+    {
+        // Ties keep the order the batches were made in, so that touching surfaces do not swap from frame to frame.
+        var c = a.Reach.CompareTo(b.Reach);
+        return c != 0 ? c : a.Order.CompareTo(b.Order);
+    };
+
     private readonly Dictionary<(EngineMesh, EngineMaterial), Batch> _batchIndex = new();
     private readonly List<Batch> _batches = new();
-    private readonly List<MeshRenderer> _renderers = new();
-    private readonly List<DirectionalLight> _lights = new();
     private readonly RenderSettings _fallbackSettings = new();
 
     public SceneRenderer(string contentRoot)
@@ -59,6 +65,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Draw shared mesh-and-material renderers with one instanced call (off: one call each, for comparison).</summary>
     public bool Instancing { get; set; } = true;
+
+    /// <summary>Leave out renderers wholly outside the camera's view (off: draw every one, for comparison).</summary>
+    public bool Culling { get; set; } = true;
+
+    /// <summary>Renderers left out of the last frame as outside the view.</summary>
+    public int ObjectsCulled { get; private set; }
 
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -96,12 +108,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
 
         var lightDir = LightDirection(world, out var lightColor);
-        DrawSky(settings, eye, lightDir, camera.FarClip);
         _lit.SetFrame(settings, eye, lightDir, lightColor);
         _instanced.SetFrame(settings, eye, lightDir, lightColor);
 
-        Gather(world);
+        // Opaque batches of small things first and the big ones (the ground) last, and the sky after them, so
+        // that a software rasteriser's depth test throws away the hidden pixels before they are shaded.
+        Gather(world, ViewFrustum.Of(camera, screen.Aspect, eye));
+        _batches.Sort(SmallFirst);
         DrawBatches(opaque: true);
+        DrawSky(settings, eye, lightDir, camera.FarClip);
         Rlgl.DisableDepthMask();
         DrawBatches(opaque: false);
         Rlgl.EnableDepthMask();
@@ -128,16 +143,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private Vector3 LightDirection(World world, out Vector3 color)
     {
-        _lights.Clear();
-        world.FindObjectsOfType(_lights);
-        foreach (var light in _lights)
+        var lights = world.Live<DirectionalLight>();
+        if (lights.Count > 0)
         {
-            if (light.Enabled)
-            {
-                var c = light.Color;
-                color = new Vector3(c.R, c.G, c.B) * light.Intensity;
-                return Vector3.Normalize(light.Transform.Forward);
-            }
+            var light = lights[0];
+            var c = light.Color;
+            color = new Vector3(c.R, c.G, c.B) * light.Intensity;
+            return Vector3.Normalize(light.Transform.Forward);
         }
 
         // No sun in the scene: a soft light from above and behind the viewer's usual side.
@@ -156,7 +168,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RL.SetShaderValue(_sky, _skyHorizon, horizon, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_sky, _skyLightDir, lightDir, ShaderUniformDataType.Vec3);
 
-        var model = Matrix4x4.CreateScale(farClip * 0.5f) * Matrix4x4.CreateTranslation(eye);
+        // A dome of nine tenths of the far distance: inside the far plane, behind everything drawn before it.
+        var model = Matrix4x4.CreateScale(farClip * 1.8f) * Matrix4x4.CreateTranslation(eye);
         var material = _material;
         material.Shader = _sky;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
@@ -169,32 +182,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    private void Gather(World world)
+    private void Gather(World world, in ViewFrustum frustum)
     {
         foreach (var b in _batches)
         {
             b.Count = 0;
         }
 
-        _renderers.Clear();
-        world.FindObjectsOfType(_renderers);
-        foreach (var r in _renderers)
+        ObjectsCulled = 0;
+        foreach (var r in world.Live<MeshRenderer>())
         {
-            if (!r.Enabled || r.Mesh is null || r.Material is null)
+            if (r.Mesh is null || r.Material is null)
             {
+                continue;
+            }
+
+            var model = r.Transform.LocalToWorldMatrix;
+            var (center, radius) = ViewFrustum.WorldSphere(r.Mesh, model);
+            if (Culling && !frustum.Intersects(center, radius))
+            {
+                ObjectsCulled++;
                 continue;
             }
 
             var key = (r.Mesh, r.Material);
             if (!_batchIndex.TryGetValue(key, out var batch))
             {
-                batch = new Batch(r.Mesh, r.Material);
+                batch = new Batch(r.Mesh, r.Material, _batchIndex.Count);
                 _batchIndex.Add(key, batch);
                 _batches.Add(batch);
             }
 
             // raylib takes matrices in its column-vector layout: the transpose of System.Numerics'.
-            batch.Add(Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
+            batch.Add(Matrix4x4.Transpose(model), radius);
         }
     }
 
@@ -240,11 +260,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The renderers of one mesh and material this frame, as raylib-layout model matrices.</summary>
     private sealed class Batch
     {
-        public Batch(EngineMesh mesh, EngineMaterial material)
+        public Batch(EngineMesh mesh, EngineMaterial material, int order)
         {
             Mesh = mesh;
             Material = material;
+            Order = order;
         }
+
+        /// <summary>Batches in the order they were first seen.</summary>
+        public int Order { get; }
 
         public EngineMesh Mesh { get; }
 
@@ -254,8 +278,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         public int Count { get; set; }
 
-        public void Add(in Matrix4x4 m)
+        /// <summary>The largest bounding radius of this frame's instances.</summary>
+        public float Reach { get; set; }
+
+        public void Add(in Matrix4x4 m, float radius)
         {
+            Reach = Count == 0 ? radius : MathF.Max(Reach, radius);
             if (Count == Transforms.Length)
             {
                 var grown = new Matrix4x4[Transforms.Length * 2];

@@ -191,9 +191,10 @@ public static class GameStartup
 
         if (host.Backend is RaylibBackend window)
         {
-            // A missing font or texture stops the start here, before the first frame, with one line naming it.
+            // A missing font or texture stops the start here, before the first frame, with one line naming it; the
+            // fonts are rasterised meanwhile, while the first scene is built.
             var ui = new RaylibUiRenderer(assets);
-            ui.CheckFiles(window.ContentRoot);
+            ui.Prepare(window.ContentRoot);
             window.Overlays.Add(ui);
         }
 

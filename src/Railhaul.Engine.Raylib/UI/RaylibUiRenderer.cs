@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.Storage;
@@ -14,12 +15,26 @@ namespace Railhaul.Engine.Raylib.UI;
 /// Draws the world's UI over the 3D scene: every graphic of <see cref="UiSystem.DrawItems"/> in order, as
 /// rounded panels with soft shadows and outlines, textured sprites, fills (rectangles, or triangle fans for
 /// radial fills) and text in the shipped fonts, all faded by their groups and clipped by their masks.
+/// World-space panels are drawn every frame; the screen-space canvases are drawn into a layer of their own,
+/// redrawn only when one of their graphics moved or changed, and laid over the frame as one image.
 /// Fonts and the textures listed in <see cref="UiAssets"/> are loaded in <see cref="Load"/>; a missing file
 /// stops the start with one line naming it.
 /// </summary>
-public sealed class RaylibUiRenderer : IRaylibOverlay
+public sealed partial class RaylibUiRenderer : IRaylibOverlay
 {
     private const int ShadowLayers = 6;
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
+    private readonly DrawListSnapshot _layerItems = new();
+    private Thread? _preparing;
+    private UiFont.Glyphs? _regularGlyphs;
+    private UiFont.Glyphs? _boldGlyphs;
+    private Exception? _prepareError;
+    private RenderTexture2D? _layer;
+    private bool _layerValid;
 
     private readonly UiAssets _assets;
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
@@ -35,14 +50,41 @@ public sealed class RaylibUiRenderer : IRaylibOverlay
     /// <summary>Loads the fonts and the listed textures. Needs an open window.</summary>
     public void Load(string contentRoot)
     {
-        CheckFiles(contentRoot);
-        var codepoints = _assets.Codepoints();
-        _regular = UiFont.Load(PathOf(_assets.RegularFont), codepoints);
-        _bold = UiFont.Load(PathOf(_assets.BoldFont), codepoints);
+        if (_preparing is { } preparing)
+        {
+            preparing.Join();
+            _preparing = null;
+        }
+        else
+        {
+            Rasterise(contentRoot);
+        }
+
+        if (_prepareError is { } error)
+        {
+            _prepareError = null;
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(error);
+        }
+
+        _regular = UiFont.Load(_regularGlyphs!);
+        _bold = UiFont.Load(_boldGlyphs!);
+        _regularGlyphs = null;
+        _boldGlyphs = null;
         foreach (var texture in _assets.Textures)
         {
             _textures[texture] = LoadTexture(PathOf(texture));
         }
+    }
+
+    /// <summary>
+    /// Checks the files (as <see cref="CheckFiles"/>) and starts rasterising the fonts on a thread of their own,
+    /// so that the work overlaps the building of the first scene; <see cref="Load"/> then only uploads them.
+    /// </summary>
+    public void Prepare(string contentRoot)
+    {
+        CheckFiles(contentRoot);
+        _preparing = new Thread(() => Rasterise(contentRoot)) { IsBackground = true, Name = "Font rasteriser" };
+        _preparing.Start();
     }
 
     /// <summary>
@@ -78,10 +120,124 @@ public sealed class RaylibUiRenderer : IRaylibOverlay
             return;
         }
 
+        var items = ui.DrawItems;
+        var split = Math.Clamp(ui.FirstScreenSpaceItem, 0, items.Count);
+
+        // World panels move with the camera: drawn afresh every frame.
+        DrawRange(world, items, 0, split);
+        if (!CacheScreenLayer)
+        {
+            DrawRange(world, items, split, items.Count);
+            return;
+        }
+
+        var width = Math.Max(1, RL.GetScreenWidth());
+        var height = Math.Max(1, RL.GetScreenHeight());
+        if (_layer is not { } layer || layer.Texture.Width != width || layer.Texture.Height != height)
+        {
+            if (_layer is { } old)
+            {
+                RL.UnloadRenderTexture(old);
+            }
+
+            layer = RL.LoadRenderTexture(width, height);
+            _layer = layer;
+            _layerValid = false;
+        }
+
+        if (!_layerValid || !_layerItems.Matches(items, split))
+        {
+            RedrawLayer(world, layer, items, split);
+        }
+
+        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        RL.DrawTextureRec(layer.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        RL.EndBlendMode();
+    }
+
+    public void Unload()
+    {
+        if (_layer is { } layer)
+        {
+            RL.UnloadRenderTexture(layer);
+            _layer = null;
+        }
+
+        _layerValid = false;
+        _regular?.Dispose();
+        _bold?.Dispose();
+        _regular = null;
+        _bold = null;
+        foreach (var texture in _textures.Values)
+        {
+            if (texture is { } t)
+            {
+                RL.UnloadTexture(t);
+            }
+        }
+
+        _textures.Clear();
+    }
+
+    /// <summary>
+    /// Keep the screen-space canvases drawn in a layer of their own, redrawn only in frames where one of their
+    /// graphics moved or changed, and laid over the frame as one image (off: drawn every frame, for comparison).
+    /// </summary>
+    public bool CacheScreenLayer { get; set; } = true;
+
+    /// <summary>How many times the screen layer has been drawn afresh.</summary>
+    public int LayerRedraws { get; private set; }
+
+    [LibraryImport("raylib", EntryPoint = "rlGetActiveFramebuffer")]
+    private static partial uint ActiveFramebuffer();
+
+    private static Rectangle ToRaylib(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    // On the preparing thread a failure is kept for Load to raise on the window's thread.
+    private void Rasterise(string contentRoot)
+    {
+        try
+        {
+            CheckFiles(contentRoot);
+            var codepoints = _assets.Codepoints();
+            _regularGlyphs = UiFont.Rasterise(PathOf(_assets.RegularFont), codepoints);
+            _boldGlyphs = UiFont.Rasterise(PathOf(_assets.BoldFont), codepoints);
+        }
+        catch (Exception ex) when (ex is MissingContentException or IOException or UnauthorizedAccessException)
+        {
+            _prepareError = ex;
+        }
+    }
+
+    private void RedrawLayer(World world, RenderTexture2D layer, IReadOnlyList<UiDrawItem> items, int split)
+    {
+        // Texture mode ends on the window's framebuffer; the frame may be going to another (anti-aliasing).
+        Rlgl.DrawRenderBatchActive();
+        var target = ActiveFramebuffer();
+        RL.BeginTextureMode(layer);
+        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+
+        // Colours blend as usual while coverage adds up, so the layer holds premultiplied colour for the lay-over.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
+        DrawRange(world, items, split, items.Count);
+        RL.EndBlendMode();
+        RL.EndTextureMode();
+        if (target != 0)
+        {
+            Rlgl.EnableFramebuffer(target);
+        }
+
+        _layerItems.Capture(items, split);
+        _layerValid = true;
+        LayerRedraws++;
+    }
+
+    private void DrawRange(World world, IReadOnlyList<UiDrawItem> items, int from, int to)
+    {
         var clipped = false;
         var clip = default(Rect);
-        var items = ui.DrawItems;
-        for (var i = 0; i < items.Count; i++)
+        for (var i = from; i < to; i++)
         {
             var item = items[i];
             if (item.Alpha <= 0f)
@@ -120,25 +276,6 @@ public sealed class RaylibUiRenderer : IRaylibOverlay
             RL.EndScissorMode();
         }
     }
-
-    public void Unload()
-    {
-        _regular?.Dispose();
-        _bold?.Dispose();
-        _regular = null;
-        _bold = null;
-        foreach (var texture in _textures.Values)
-        {
-            if (texture is { } t)
-            {
-                RL.UnloadTexture(t);
-            }
-        }
-
-        _textures.Clear();
-    }
-
-    private static Rectangle ToRaylib(Rect r) => new(r.X, r.Y, r.Width, r.Height);
 
     private static Texture2D LoadTexture(string path)
     {

@@ -13,6 +13,9 @@ namespace Railhaul.Engine.Raylib.UI;
 /// </summary>
 internal sealed unsafe class UiFont : IDisposable
 {
+    // The padding raylib puts around each glyph in its atlases.
+    private const int GlyphPadding = 4;
+
     private static readonly int[] Sizes = { 16, 24, 36, 54, 80, 120 };
 
     private readonly Font[] _fonts;
@@ -38,17 +41,32 @@ internal sealed unsafe class UiFont : IDisposable
     public string Path { get; }
 
     /// <summary>Loads the face; a missing or unreadable file stops the start with one line naming it.</summary>
-    public static UiFont Load(string path, int[] codepoints)
+    public static UiFont Load(string path, int[] codepoints) => Load(Rasterise(path, codepoints));
+
+    /// <summary>
+    /// The face's glyphs at every size, packed into atlases: CPU work that needs no window and may run on any
+    /// thread. A missing file stops the start with one line naming it.
+    /// </summary>
+    public static Glyphs Rasterise(string path, int[] codepoints)
     {
         if (!File.Exists(path))
         {
             throw new MissingContentException("font", path);
         }
 
+        return new Glyphs(path, codepoints.Length, Rasterise(File.ReadAllBytes(path), codepoints));
+    }
+
+    /// <summary>Uploads rasterised glyphs; needs the window's thread. An unreadable file stops the start.</summary>
+    public static UiFont Load(Glyphs glyphs)
+    {
+        ArgumentNullException.ThrowIfNull(glyphs);
+        var path = glyphs.Path;
+        var rasterised = glyphs.Sizes;
         var fonts = new Font[Sizes.Length];
         for (var i = 0; i < Sizes.Length; i++)
         {
-            fonts[i] = Raylib_cs.Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
+            fonts[i] = Upload(rasterised[i], Sizes[i], glyphs.Count);
             if (!Raylib_cs.Raylib.IsFontValid(fonts[i]) || fonts[i].GlyphCount == 0 || fonts[i].Texture.Id == Raylib_cs.Raylib.GetFontDefault().Texture.Id)
             {
                 for (var j = 0; j < i; j++)
@@ -63,6 +81,57 @@ internal sealed unsafe class UiFont : IDisposable
         }
 
         return new UiFont(path, fonts);
+    }
+
+    /// <summary>A face's glyphs at every size with their atlases, not yet on the GPU.</summary>
+    internal sealed record Glyphs(string Path, int Count, (nint Glyphs, Image Atlas, nint Recs)[] Sizes);
+
+    // The glyphs of every size are rasterised and packed into their atlases at once on the worker threads (it is
+    // most of the start-up's font work, and plain CPU work); only the atlases' upload needs the window's thread.
+    private static (nint Glyphs, Image Atlas, nint Recs)[] Rasterise(byte[] file, int[] codepoints)
+    {
+        var results = new (nint Glyphs, Image Atlas, nint Recs)[Sizes.Length];
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+        {
+            var dataAddress = (nint)data;
+            var pointsAddress = (nint)points;
+            Parallel.For(0, Sizes.Length, i =>
+            {
+                var glyphs = Raylib_cs.Raylib.LoadFontData((byte*)dataAddress, file.Length, Sizes[i], (int*)pointsAddress, codepoints.Length, FontType.Default);
+                if (glyphs == null)
+                {
+                    return;
+                }
+
+                Rectangle* recs;
+                var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, Sizes[i], GlyphPadding, 0);
+                results[i] = ((nint)glyphs, atlas, (nint)recs);
+            });
+        }
+
+        return results;
+    }
+
+    // What raylib's own loading builds from the same glyphs and atlas; an empty font when the file held none.
+    private static Font Upload((nint Glyphs, Image Atlas, nint Recs) rasterised, int size, int count)
+    {
+        if (rasterised.Glyphs == 0)
+        {
+            return default;
+        }
+
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = count,
+            GlyphPadding = GlyphPadding,
+            Glyphs = (GlyphInfo*)rasterised.Glyphs,
+            Recs = (Rectangle*)rasterised.Recs,
+            Texture = Raylib_cs.Raylib.LoadTextureFromImage(rasterised.Atlas),
+        };
+        Raylib_cs.Raylib.UnloadImage(rasterised.Atlas);
+        return font;
     }
 
     /// <summary>The width of one line (up to the first '\n' from <paramref name="start"/>) at a pixel size.</summary>

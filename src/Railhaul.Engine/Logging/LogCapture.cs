@@ -16,6 +16,18 @@ public sealed class LogCapture : ILogSink
         }
     }
 
+    /// <summary>Lines written so far (read without copying them).</summary>
+    public int Written
+    {
+        get
+        {
+            lock (_entries)
+            {
+                return _entries.Count;
+            }
+        }
+    }
+
     public void Write(in LogEntry entry)
     {
         lock (_entries)

@@ -42,6 +42,9 @@ public sealed class PhysicsSystem : IWorldSystem
     {
         _world = world;
         Array.Fill(_layerMasks, uint.MaxValue);
+
+        // One list ready for the first trigger volume that switches off mid-play, which would otherwise allocate it.
+        _spareLists.Push(new List<TriggerPair>(8));
     }
 
     /// <summary>Enabled colliders on active objects.</summary>

@@ -23,11 +23,9 @@ public sealed class Camera : Component
     /// <summary>The first enabled main camera on an active object, or null.</summary>
     public static Camera? MainOf(World world)
     {
-        // Indexed, not enumerated: an enumerator of the read-only list would be boxed, and this runs every frame.
-        var all = world.Lifecycle.All;
-        for (var i = 0; i < all.Count; i++)
+        foreach (var cam in world.Live<Camera>())
         {
-            if (all[i] is Camera { IsMain: true } cam && cam.IsActiveAndEnabled)
+            if (cam.IsMain)
             {
                 return cam;
             }

@@ -24,6 +24,9 @@ public enum PrimitiveShape
 /// </summary>
 public sealed class Mesh
 {
+    private (Vector3 Center, float Radius) _bounds;
+    private int _boundsVersion = -1;
+
     private Mesh(string name, PrimitiveShape? primitive)
     {
         Name = name;
@@ -54,6 +57,21 @@ public sealed class Mesh
     public int[] Triangles { get; private set; } = Array.Empty<int>();
 
     public int Version { get; private set; }
+
+    /// <summary>A sphere around every vertex, in the mesh's own space (the primitives' from their unit size).</summary>
+    public (Vector3 Center, float Radius) BoundingSphere
+    {
+        get
+        {
+            if (_boundsVersion != Version)
+            {
+                _bounds = ComputeBounds();
+                _boundsVersion = Version;
+            }
+
+            return _bounds;
+        }
+    }
 
     /// <summary>A mesh of triangles built in code. Normals are computed when none are given.</summary>
     public static Mesh Create(string name, Vector3[] vertices, int[] triangles, Vector3[]? normals = null, Vector2[]? uvs = null)
@@ -110,6 +128,35 @@ public sealed class Mesh
     }
 
     public override string ToString() => Name;
+
+    private (Vector3 Center, float Radius) ComputeBounds()
+    {
+        switch (Primitive)
+        {
+            case PrimitiveShape.Box:
+                return (Vector3.Zero, MathF.Sqrt(0.75f));
+            case PrimitiveShape.Sphere:
+                return (Vector3.Zero, 0.5f);
+            case PrimitiveShape.Cylinder:
+            case PrimitiveShape.Plane:
+                return (Vector3.Zero, MathF.Sqrt(0.5f));
+        }
+
+        if (Vertices.Length == 0)
+        {
+            return (Vector3.Zero, 0f);
+        }
+
+        var min = Vertices[0];
+        var max = Vertices[0];
+        foreach (var v in Vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+
+        return ((min + max) / 2f, (max - min).Length() / 2f);
+    }
 
     private static Vector3[] ComputeNormals(Vector3[] vertices, int[] triangles)
     {

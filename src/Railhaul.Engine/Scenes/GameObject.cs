@@ -33,7 +33,7 @@ public sealed class GameObject : EngineObject
 
     public bool IsTemplate => Scene is null;
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     public bool ActiveSelf => _activeSelf;
 

@@ -19,15 +19,43 @@ internal sealed class Lifecycle
     private readonly List<EngineObject> _destroySnapshot = new();
     private readonly Stack<List<GameObject>> _objectBuffers = new();
     private readonly Stack<List<Component>> _componentBuffers = new();
+    private readonly Dictionary<Type, ComponentRegistry> _registries = new();
+    private readonly Dictionary<Type, ComponentRegistry[]> _registriesOfType = new();
     private int _creationCounter;
     private int _buildDepth;
     private bool _needsCompaction;
 
     public Lifecycle(World world) => _world = world;
 
-    public IReadOnlyList<Component> All => _all;
+    public ListView<Component> All => new(_all);
 
     public bool IsBuilding => _buildDepth > 0;
+
+    /// <summary>
+    /// The live components of the kind in creation order, kept from then on as they enable, disable and die.
+    /// The first call for a kind walks the components once.
+    /// </summary>
+    public ListView<T> Live<T>()
+        where T : class
+    {
+        if (_registries.TryGetValue(typeof(T), out var found))
+        {
+            return ((ComponentRegistry<T>)found).Items;
+        }
+
+        var registry = new ComponentRegistry<T>();
+        foreach (var c in _all)
+        {
+            if (c.IsEnableHookActive && !c.IsGone && c is T)
+            {
+                registry.Add(c);
+            }
+        }
+
+        _registries.Add(typeof(T), registry);
+        _registriesOfType.Clear();
+        return registry.Items;
+    }
 
     public void Register(Component c)
     {
@@ -354,6 +382,11 @@ internal sealed class Lifecycle
         }
 
         c.IsEnableHookActive = true;
+        foreach (var registry in RegistriesOf(c))
+        {
+            registry.Add(c);
+        }
+
         Call(c, static x => x.OnEnable(), "enable");
         if (!c.HasStarted)
         {
@@ -369,7 +402,34 @@ internal sealed class Lifecycle
         }
 
         c.IsEnableHookActive = false;
+        foreach (var registry in RegistriesOf(c))
+        {
+            registry.Remove(c);
+        }
+
         Call(c, static x => x.OnDisable(), "disable");
+    }
+
+    private ComponentRegistry[] RegistriesOf(Component c)
+    {
+        var type = c.GetType();
+        if (_registriesOfType.TryGetValue(type, out var found))
+        {
+            return found;
+        }
+
+        var matching = new List<ComponentRegistry>();
+        foreach (var registry in _registries.Values)
+        {
+            if (registry.Accepts(c))
+            {
+                matching.Add(registry);
+            }
+        }
+
+        found = matching.ToArray();
+        _registriesOfType.Add(type, found);
+        return found;
     }
 
     private void DestroyComponentNow(Component c)

@@ -232,6 +232,15 @@ public sealed class World
         }
     }
 
+    /// <summary>
+    /// Every enabled component of the kind (derived kinds and interfaces included) on an active object, in
+    /// creation order. The list is kept as components enable, disable and die, so reading it costs nothing
+    /// per frame; only the first call for a kind walks the components. Read it by index or with
+    /// <c>foreach</c>, and not while the loop itself enables, disables or destroys components of the kind.
+    /// </summary>
+    public ListView<T> Live<T>()
+        where T : class => Lifecycle.Live<T>();
+
     /// <summary>The first component of the kind on an active object in the loaded scenes, in creation order.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false)
         where T : class

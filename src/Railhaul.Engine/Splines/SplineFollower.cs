@@ -23,7 +23,8 @@ namespace Railhaul.Engine.Splines;
 /// </remarks>
 public sealed class SplineFollower : SplineTracer
 {
-    private readonly List<PassedConnection> _passed = new();
+    // Sized for the most node points one frame of motion goes past, so that passing them allocates nothing.
+    private readonly List<PassedConnection> _passed = new(8);
 
     [SerializeField]
     internal float _followSpeed;

@@ -28,10 +28,16 @@ public abstract class Graphic : Component
     [SerializeField]
     internal Vector2 _shadowOffset = new(0f, 6f);
 
+    private Color _stateTint = Color.White;
+
     public Color Color
     {
         get => _color;
-        set => _color = value;
+        set
+        {
+            _color = value;
+            VisualVersion++;
+        }
     }
 
     /// <summary>
@@ -41,36 +47,70 @@ public abstract class Graphic : Component
     public bool RaycastTarget
     {
         get => _raycastTarget;
-        set => _raycastTarget = value;
+        set
+        {
+            _raycastTarget = value;
+            VisualVersion++;
+        }
     }
 
     public Color OutlineColor
     {
         get => _outlineColor;
-        set => _outlineColor = value;
+        set
+        {
+            _outlineColor = value;
+            VisualVersion++;
+        }
     }
 
     /// <summary>The outline's thickness in canvas units; 0 draws none.</summary>
     public float OutlineWidth
     {
         get => _outlineWidth;
-        set => _outlineWidth = MathF.Max(0f, value);
+        set
+        {
+            _outlineWidth = MathF.Max(0f, value);
+            VisualVersion++;
+        }
     }
 
     /// <summary>The drop shadow's colour; a clear colour draws none.</summary>
     public Color ShadowColor
     {
         get => _shadowColor;
-        set => _shadowColor = value;
+        set
+        {
+            _shadowColor = value;
+            VisualVersion++;
+        }
     }
 
     /// <summary>The drop shadow's offset in canvas units (positive y is down).</summary>
     public Vector2 ShadowOffset
     {
         get => _shadowOffset;
-        set => _shadowOffset = value;
+        set
+        {
+            _shadowOffset = value;
+            VisualVersion++;
+        }
     }
 
     /// <summary>The hover, press or disabled tint of the button or slider using this graphic.</summary>
-    internal Color StateTint { get; set; } = Color.White;
+    internal Color StateTint
+    {
+        get => _stateTint;
+        set
+        {
+            if (_stateTint != value)
+            {
+                _stateTint = value;
+                VisualVersion++;
+            }
+        }
+    }
+
+    /// <summary>Bumped by every change of how the graphic looks, so that a drawn copy of it knows when it is stale.</summary>
+    internal int VisualVersion { get; set; }
 }

@@ -43,41 +43,65 @@ public sealed class Text : Graphic
     public string Value
     {
         get => _text;
-        set => _text = value ?? string.Empty;
+        set
+        {
+            _text = value ?? string.Empty;
+            VisualVersion++;
+        }
     }
 
     /// <summary>The height of a line's letters, in canvas units.</summary>
     public float FontSize
     {
         get => _fontSize;
-        set => _fontSize = MathF.Max(1f, value);
+        set
+        {
+            _fontSize = MathF.Max(1f, value);
+            VisualVersion++;
+        }
     }
 
     /// <summary>Drawn with the bold face (the default: casual UIs read best in bold).</summary>
     public bool Bold
     {
         get => _bold;
-        set => _bold = value;
+        set
+        {
+            _bold = value;
+            VisualVersion++;
+        }
     }
 
     public TextAnchor Alignment
     {
         get => _alignment;
-        set => _alignment = value;
+        set
+        {
+            _alignment = value;
+            VisualVersion++;
+        }
     }
 
     /// <summary>The distance between lines as a multiple of the font size.</summary>
     public float LineSpacing
     {
         get => _lineSpacing;
-        set => _lineSpacing = value;
+        set
+        {
+            _lineSpacing = value;
+            VisualVersion++;
+        }
     }
 
     /// <summary>Shrink the letters of a line wider than the rectangle until it fits.</summary>
     public bool AutoShrink
     {
         get => _autoShrink;
-        set => _autoShrink = value;
+        set
+        {
+            _autoShrink = value;
+            VisualVersion++;
+        }
     }
 
     /// <summary>Sets the label to a whole number without building a new string when it has not changed.</summary>
@@ -88,6 +112,7 @@ public sealed class Text : Graphic
             _cachedNumber = value;
             _cachedNumberText = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
             _text = _cachedNumberText;
+            VisualVersion++;
         }
     }
 }

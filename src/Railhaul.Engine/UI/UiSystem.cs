@@ -22,10 +22,11 @@ public sealed class UiSystem : IWorldSystem
     private static readonly Comparison<CanvasPass> DrawOrder = CompareDrawOrder;
 
     private readonly World _world;
-    private readonly List<UiDrawItem> _items = new();
-    private readonly List<Canvas> _found = new();
+    // Sized for a busy level's HUD and world panels, so that a panel coming into view does not grow them mid-play.
+    private readonly List<UiDrawItem> _items = new(512);
     private readonly List<CanvasPass> _passes = new();
-    private readonly List<RectTransform> _laidOut = new();
+    private readonly List<Canvas> _visible = new();
+    private readonly List<RectTransform> _laidOut = new(1024);
     private readonly Screen _fallbackScreen = new();
     private readonly HashSet<Sprite> _reportedEmpty = new();
     private float _userScale = 1f;
@@ -42,6 +43,12 @@ public sealed class UiSystem : IWorldSystem
 
     /// <summary>This frame's graphics in draw order, as of the last layout pass.</summary>
     public IReadOnlyList<UiDrawItem> DrawItems => _items;
+
+    /// <summary>
+    /// Where the screen-space canvases' graphics begin in <see cref="DrawItems"/>: the world-space panels'
+    /// come before it, those of the screen after.
+    /// </summary>
+    public int FirstScreenSpaceItem { get; private set; }
 
     /// <summary>The interactable element under the pointer, as of the last input pass.</summary>
     public Selectable? Hovered { get; private set; }
@@ -84,13 +91,19 @@ public sealed class UiSystem : IWorldSystem
         _laidOut.Clear();
         _items.Clear();
         _passes.Clear();
-        _found.Clear();
         _mainCamera = null;
-        _world.FindObjectsOfType(_found);
-        foreach (var canvas in _found)
+
+        // Canvases disabled since the last pass are not in the live list any more, so last pass's are reset here.
+        foreach (var canvas in _visible)
         {
             canvas.IsVisible = false;
-            if (!canvas.IsActiveAndEnabled || IsNested(canvas))
+        }
+
+        _visible.Clear();
+        foreach (var canvas in _world.Live<Canvas>())
+        {
+            canvas.IsVisible = false;
+            if (IsNested(canvas))
             {
                 continue;
             }
@@ -102,11 +115,23 @@ public sealed class UiSystem : IWorldSystem
         }
 
         _passes.Sort(DrawOrder);
+        FirstScreenSpaceItem = -1;
         foreach (var pass in _passes)
         {
+            if (FirstScreenSpaceItem < 0 && pass.Canvas.RenderMode == CanvasRenderMode.ScreenSpace)
+            {
+                FirstScreenSpaceItem = _items.Count;
+            }
+
             pass.Canvas.IsVisible = true;
+            _visible.Add(pass.Canvas);
             var state = new GroupState(1f, true, true, false, default);
             Visit(pass.Canvas.GameObject, pass.Root, new Vector2(pass.Scale), pass.Offset, state, null, isRoot: true);
+        }
+
+        if (FirstScreenSpaceItem < 0)
+        {
+            FirstScreenSpaceItem = _items.Count;
         }
     }
 

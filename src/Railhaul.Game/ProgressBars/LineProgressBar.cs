@@ -49,9 +49,6 @@ public abstract class LineProgressBar : ProgressBarBase, IProgressBar
     /// <summary>How the bar names itself after "Initialized " in its initialisation message.</summary>
     private protected abstract string InitializedName { get; }
 
-    /// <summary>How the bar names itself after "Finish was triggered " in its finish message.</summary>
-    private protected abstract string FinishedWhere { get; }
-
     /// <summary>What the fill shows: the progress, or its inverse; not clamped.</summary>
     public float CurrentVisualProgress() => ProgressMath.VisualProgress(visualBehaviour, MinValue, MaxValue, CurrentValue);
 
@@ -77,7 +74,7 @@ public abstract class LineProgressBar : ProgressBarBase, IProgressBar
 
     public virtual void CheckProgress()
     {
-        if (!ReachedUnreportedEnd(FinishedWhere))
+        if (!ReachedUnreportedEnd())
         {
             return;
         }

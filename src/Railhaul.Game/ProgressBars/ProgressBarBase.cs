@@ -51,11 +51,15 @@ public abstract class ProgressBarBase : Component
         Log.Info("Initialized " + name + " with Values (click for full details)" +
             ProgressMath.InitializedDetails(MinValue, MaxValue, CurrentValue, Decrease, visualBehaviour, fillDirection));
 
+    /// <summary>How the bar names itself after "Finish was triggered " in its finish message.</summary>
+    private protected abstract string FinishedWhere { get; }
+
     /// <summary>
     /// True when the run has just reached its end (empty when counting down, full otherwise) and has not
-    /// reported it yet; an inverted range is logged as an error <paramref name="where"/> on the way.
+    /// reported it yet; an inverted range is logged as an error naming <see cref="FinishedWhere"/> on the way.
+    /// It runs every frame, so the name is built only for that error.
     /// </summary>
-    private protected bool ReachedUnreportedEnd(string where)
+    private protected bool ReachedUnreportedEnd()
     {
         if (Finished)
         {
@@ -64,7 +68,7 @@ public abstract class ProgressBarBase : Component
 
         if (MinValue > MaxValue)
         {
-            Log.Error(ProgressMath.InvertedRangeError(where, MinValue, MaxValue));
+            Log.Error(ProgressMath.InvertedRangeError(FinishedWhere, MinValue, MaxValue));
         }
 
         var p = CurrentProgress();

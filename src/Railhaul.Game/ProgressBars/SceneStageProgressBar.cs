@@ -173,14 +173,16 @@ public abstract class SceneStageProgressBar<T> : ProgressBarBase, SceneProgressB
         }
     }
 
+    private protected override string FinishedWhere => "in " + typeof(T).FullName;
+
     public virtual void CheckProgress()
     {
-        if (!ReachedUnreportedEnd("in " + typeof(T).FullName))
+        if (!ReachedUnreportedEnd())
         {
             return;
         }
 
-        Log.Info("Finish was triggered in " + typeof(T).FullName + (Decrease ? " with CurrentProgress() <= 0" : " with CurrentProgress() >= 1"));
+        Log.Info("Finish was triggered " + FinishedWhere + (Decrease ? " with CurrentProgress() <= 0" : " with CurrentProgress() >= 1"));
         SceneBarSubscription<T>.RaiseFinished(World, FinishProgress);
         Finished = true;
     }

@@ -38,6 +38,9 @@ public sealed class Wagon : EntityComponent
     [NonSerialized]
     public SplineSegment? segment;
 
+    [NonSerialized]
+    private readonly List<SplineSegment> _madeSegments = new();
+
     public StorageStack? GetStorageStack => _storageStack;
 
     public override void OnEntityAwake()
@@ -169,7 +172,39 @@ public sealed class Wagon : EntityComponent
             back.segment = segment;
         }
 
-        segment = new SplineSegment(spline, entryPoint, direction);
+        segment = FreeSegment() ?? NewSegment();
+        segment.spline = spline;
+        segment.start = entryPoint;
+        segment.end = -1;
+        segment.direction = direction;
+    }
+
+    // Segments the locomotive made before; one that no vehicle of the chain holds any more is used again, so
+    // that a train running through junctions lap after lap allocates nothing.
+    private SplineSegment? FreeSegment()
+    {
+        foreach (var made in _madeSegments)
+        {
+            var held = false;
+            for (Wagon? w = this; w is not null && !held; w = w.back)
+            {
+                held = ReferenceEquals(w.segment, made);
+            }
+
+            if (!held)
+            {
+                return made;
+            }
+        }
+
+        return null;
+    }
+
+    private SplineSegment NewSegment()
+    {
+        var made = new SplineSegment(null!, -1, SplineDirection.Forward);
+        _madeSegments.Add(made);
+        return made;
     }
 
     internal static SplineDirection Opposite(SplineDirection direction) =>

@@ -5,7 +5,9 @@ using Railhaul.Diagnostics;
 using Railhaul.Engine.Hosting;
 using Railhaul.Engine.Input;
 using Railhaul.Engine.Raylib;
+using Railhaul.Engine.Storage;
 using Railhaul.Engine.UI;
+using GameCore.Backends;
 
 namespace Railhaul.Commands;
 
@@ -13,7 +15,8 @@ namespace Railhaul.Commands;
 /// <c>railhaul debug …</c>: hidden diagnostic runs through the real window, for developers and the window
 /// tests. <c>ui-showcase</c> opens the showcase scene and can click its button with a scripted pointer;
 /// <c>paused</c> opens the game and presses Esc, to look at the pause overlay; <c>stations</c> sets the
-/// station buildings side by side.
+/// station buildings side by side; <c>drive</c> holds the drive every frame and prints the frame rate, to
+/// measure a level in play.
 /// </summary>
 public static class DebugCommand
 {
@@ -42,10 +45,44 @@ public static class DebugCommand
         stations.Options.Add(level);
         stations.SetAction(parse => PlayCommand.Play(globals.Read(parse), StationGalleryScene.SceneName(parse.GetValue(model), parse.GetValue(level))));
         debug.Subcommands.Add(stations);
+
+        var drive = new Command("drive", "Open the game with the drive held every frame and ads off in the data folder; report the frame rate.");
+        drive.SetAction(parse => Drive(globals.Read(parse)));
+        debug.Subcommands.Add(drive);
         return debug;
     }
 
     private static RawInput Idle => default;
+
+    // The train runs at full speed through every station (a held drive never stops in one), as in a long play.
+    private static int Drive(RunSettings settings)
+    {
+        long firstFrame = 0;
+        return PlayCommand.Play(
+            settings,
+            started: host =>
+            {
+                // A scripted player cannot close an interstitial, which would stop the train until it is closed.
+                host.World.Services.Require<IPreferenceStore>().SetInt(LocalAdsService.AdsOnKey, 0);
+                Script(host, frame =>
+                {
+                    if (frame == 2)
+                    {
+                        firstFrame = host.World.TimeProvider.GetTimestamp();
+                    }
+
+                    return new RawInput(true, false, default);
+                });
+            },
+            finished: host =>
+            {
+                var seconds = host.World.TimeProvider.GetElapsedTime(firstFrame).TotalSeconds;
+                var frames = host.Clock.FrameCount - 1;
+                var drawn = host.Backend is RaylibBackend window ? window.LastObjectsDrawn : 0;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"drive: {host.World.ActiveSceneName}, {frames} frames in {seconds:0.00} s after the first, {frames / seconds:0.0} fps; {drawn} renderers drawn in the last frame"));
+                return ExitCodes.Ok;
+            });
+    }
 
     private static int ShowUi(RunSettings settings, bool click) =>
         PlayCommand.Play(

@@ -11,7 +11,8 @@ namespace Railhaul.Shell;
 
 /// <summary>
 /// The desktop pause menu: Esc stops game time (time scale 0) and shows a "Paused" panel with master
-/// volume, UI scale (75 % to 200 %), fullscreen, vsync and FPS-counter settings and a Resume button; Esc
+/// volume, UI scale (75 % to 200 %), fullscreen, vsync, anti-aliasing (off, 2×, 4×: the default is off on a
+/// software rasteriser, else 4×, until the player chooses) and FPS-counter settings and a Resume button; Esc
 /// again, or Resume, restores the time scale the game had. The window's rows are shown only when a window
 /// control is registered (not headless). Settings apply at once and are saved to the store on each change;
 /// a new UI scale applies when the pointer lets go of its slider, so the panel does not resize under the drag.
@@ -88,6 +89,8 @@ public sealed class PauseOverlay : Component
     public Button? VSyncToggle { get; private set; }
 
     public Button? FpsToggle { get; private set; }
+
+    public Button? AntiAliasingToggle { get; private set; }
 
     /// <summary>
     /// Builds the overlay in the objects that persist across scene loads and applies the stored settings; without
@@ -184,7 +187,7 @@ public sealed class PauseOverlay : Component
         var dim = _panel.AddComponent<Image>();
         dim.Color = new Color(0.04f, 0.07f, 0.14f, 0.55f);
 
-        var rows = 2 + (_window is null ? 0 : 3);
+        var rows = 2 + (_window is null ? 0 : 4);
         var height = HeaderHeight + (rows * RowHeight) + FooterHeight;
         var card = ui.Panel("Card", _panel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, height), radius: 44);
         card.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
@@ -229,6 +232,13 @@ public sealed class PauseOverlay : Component
             VSyncToggle = ToggleRow(ui, card.Transform, y, "VSync", () =>
             {
                 _settings.VSync = !_settings.VSync;
+                ApplyWindow();
+                Save();
+            });
+            y += RowHeight;
+            AntiAliasingToggle = ToggleRow(ui, card.Transform, y, "Anti-aliasing", () =>
+            {
+                _settings.AntiAliasing = ShellSettings.NextAntiAliasing(_window.AntiAliasing);
                 ApplyWindow();
                 Save();
             });
@@ -316,6 +326,7 @@ public sealed class PauseOverlay : Component
         ShowToggle(FullscreenToggle, _settings.Fullscreen);
         ShowToggle(VSyncToggle, _settings.VSync);
         ShowToggle(FpsToggle, _settings.ShowFps);
+        ShowAntiAliasing();
     }
 
     private void ApplyAll()
@@ -335,6 +346,7 @@ public sealed class PauseOverlay : Component
 
         _window.MasterVolume = _settings.MasterVolume;
         _window.VSync = _settings.VSync;
+        _window.AntiAliasing = _settings.AntiAliasing ?? _window.DefaultAntiAliasing;
         if (_window.Fullscreen != _settings.Fullscreen)
         {
             _window.Fullscreen = _settings.Fullscreen;
@@ -342,6 +354,25 @@ public sealed class PauseOverlay : Component
 
         ShowToggle(FullscreenToggle, _settings.Fullscreen);
         ShowToggle(VSyncToggle, _settings.VSync);
+        ShowAntiAliasing();
+    }
+
+    // Lit while anti-aliasing is on; the caption says how much. A change shows from the next frame.
+    private void ShowAntiAliasing()
+    {
+        if (_window is null)
+        {
+            return;
+        }
+
+        var samples = _window.AntiAliasing;
+        ShowToggle(AntiAliasingToggle, samples > 0);
+        AntiAliasingToggle!.GameObject.GetComponentInChildren<Text>(includeInactive: true)!.Value = samples switch
+        {
+            0 => "Off",
+            2 => "2x",
+            _ => "4x",
+        };
     }
 
     private void ApplyPendingUiScale()

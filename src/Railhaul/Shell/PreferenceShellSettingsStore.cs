@@ -4,8 +4,8 @@ namespace Railhaul.Shell;
 
 /// <summary>
 /// Keeps the desktop settings in the preference store, as integers: the volume and the UI scale in whole
-/// per cent, the switches as 1 and 0. A missing key reads as the default; a stored value out of range is
-/// brought back into range.
+/// per cent, the switches as 1 and 0, anti-aliasing as its samples. A missing key reads as the default; a
+/// stored value out of range is brought back into range.
 /// </summary>
 public sealed class PreferenceShellSettingsStore : IShellSettingsStore
 {
@@ -14,6 +14,7 @@ public sealed class PreferenceShellSettingsStore : IShellSettingsStore
     public const string FullscreenKey = "Shell.Fullscreen";
     public const string VSyncKey = "Shell.VSync";
     public const string ShowFpsKey = "Shell.ShowFps";
+    public const string AntiAliasingKey = "Shell.AntiAliasing";
 
     private readonly IPreferenceStore _preferences;
 
@@ -33,6 +34,7 @@ public sealed class PreferenceShellSettingsStore : IShellSettingsStore
             Fullscreen = _preferences.GetInt(FullscreenKey, Switch(defaults.Fullscreen)) != 0,
             VSync = _preferences.GetInt(VSyncKey, Switch(defaults.VSync)) != 0,
             ShowFps = _preferences.GetInt(ShowFpsKey, Switch(defaults.ShowFps)) != 0,
+            AntiAliasing = _preferences.HasKey(AntiAliasingKey) ? _preferences.GetInt(AntiAliasingKey, 0) : null,
         };
     }
 
@@ -44,6 +46,12 @@ public sealed class PreferenceShellSettingsStore : IShellSettingsStore
         Write(FullscreenKey, Switch(settings.Fullscreen));
         Write(VSyncKey, Switch(settings.VSync));
         Write(ShowFpsKey, Switch(settings.ShowFps));
+
+        // Kept only once the player has chosen, so that a player who never did follows the machine's default.
+        if (settings.AntiAliasing is { } samples)
+        {
+            Write(AntiAliasingKey, samples);
+        }
     }
 
     private static int Percent(float value) => (int)MathF.Round(value * 100f);

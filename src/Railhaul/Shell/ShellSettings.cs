@@ -5,6 +5,7 @@ public sealed class ShellSettings
 {
     private float _masterVolume = 1f;
     private float _uiScale = 1f;
+    private int? _antiAliasing;
 
     /// <summary>Master volume 0..1.</summary>
     public float MasterVolume
@@ -25,6 +26,24 @@ public sealed class ShellSettings
     public bool VSync { get; set; } = true;
 
     public bool ShowFps { get; set; }
+
+    /// <summary>Anti-aliasing samples, 0 (off), 2 or 4; null until the player chooses, when the window's default holds.</summary>
+    public int? AntiAliasing
+    {
+        get => _antiAliasing;
+        set => _antiAliasing = value is null ? null : Samples(value.Value);
+    }
+
+    /// <summary>The next choice of the settings row: off, 2×, 4×, off again.</summary>
+    public static int NextAntiAliasing(int samples) => Samples(samples) switch
+    {
+        0 => 2,
+        2 => 4,
+        _ => 0,
+    };
+
+    /// <summary>Any sample count brought to the nearest offered below it: 0, 2 or 4.</summary>
+    public static int Samples(int value) => value >= 4 ? 4 : value >= 2 ? 2 : 0;
 
     public ShellSettings Clone() => (ShellSettings)MemberwiseClone();
 }

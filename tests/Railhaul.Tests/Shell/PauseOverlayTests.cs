@@ -76,6 +76,35 @@ public sealed class PauseOverlayTests : IDisposable
         Assert.Equal("On", overlay.FullscreenToggle.GameObject.GetComponentInChildren<Text>()!.Value);
     }
 
+    [Theory]
+    [InlineData(null, 0, 0)] // a software rasteriser's default, until the player chooses
+    [InlineData(null, 4, 4)]
+    [InlineData(2, 0, 2)] // the player's choice over the default
+    public void Anti_aliasing_starts_from_the_choice_or_the_window_default_and_the_row_steps_off_2x_4x(int? chosen, int windowDefault, int expected)
+    {
+        var window = new FakeWindow { DefaultAntiAliasing = windowDefault };
+        _host.World.Services.Register<IWindowControl>(window);
+        _store.Save(new ShellSettings { AntiAliasing = chosen });
+
+        var overlay = PauseOverlay.Install(_host.World, _store);
+        Assert.Equal(expected, window.AntiAliasing);
+        Assert.Equal(chosen, _store.Load().AntiAliasing);
+
+        PressEscape();
+        var caption = overlay.AntiAliasingToggle!.GameObject.GetComponentInChildren<Text>()!;
+        var steps = new List<(int, string, int?)>();
+        for (var i = 0; i < 3; i++)
+        {
+            Click(overlay.AntiAliasingToggle.GetComponent<RectTransform>()!);
+            steps.Add((window.AntiAliasing, caption.Value, _store.Load().AntiAliasing));
+        }
+
+        int[] cycle = [0, 2, 4];
+        var start = Array.IndexOf(cycle, expected);
+        var seen = Enumerable.Range(1, 3).Select(k => cycle[(start + k) % 3]).Select(s => (s, s == 0 ? "Off" : $"{s}x", (int?)s));
+        Assert.Equal(seen, steps);
+    }
+
     [Fact]
     public void New_ui_scale_applies_when_the_pointer_lets_go_of_the_slider()
     {
@@ -153,6 +182,10 @@ public sealed class PauseOverlayTests : IDisposable
         public bool VSync { get; set; } = true;
 
         public float MasterVolume { get; set; } = 1f;
+
+        public int AntiAliasing { get; set; } = -1;
+
+        public int DefaultAntiAliasing { get; init; }
 
         public int MeasuredFps => 60;
     }

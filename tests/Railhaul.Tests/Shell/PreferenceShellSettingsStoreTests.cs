@@ -54,6 +54,31 @@ public sealed class PreferenceShellSettingsStoreTests : IDisposable
         Assert.Equal((false, true, false), (loaded.Fullscreen, loaded.VSync, loaded.ShowFps));
     }
 
+    [Theory]
+    [InlineData(null, null)] // never chosen: the window's default holds
+    [InlineData(0, 0)]
+    [InlineData(2, 2)]
+    [InlineData(3, 2)]
+    [InlineData(4, 4)]
+    [InlineData(16, 4)]
+    [InlineData(-1, 0)]
+    public void Anti_aliasing_reads_as_unchosen_until_stored_and_as_an_offered_sample_count(int? stored, int? expected)
+    {
+        var prefs = new MemoryPreferenceStore();
+        if (stored is { } v)
+        {
+            prefs.SetInt(PreferenceShellSettingsStore.AntiAliasingKey, v);
+        }
+
+        var store = new PreferenceShellSettingsStore(prefs);
+        var loaded = store.Load();
+        Assert.Equal(expected, loaded.AntiAliasing);
+
+        // Saving the other settings leaves an unchosen anti-aliasing unstored.
+        store.Save(loaded);
+        Assert.Equal(stored is not null, prefs.HasKey(PreferenceShellSettingsStore.AntiAliasingKey));
+    }
+
     [Fact]
     public void The_start_up_opens_the_store_on_the_disk_before_the_overlay_reads_its_settings()
     {

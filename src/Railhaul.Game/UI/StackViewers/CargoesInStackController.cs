@@ -135,15 +135,16 @@ public sealed class CargoesInStackController : Component
 
     private void Refresh()
     {
+        // Each badge is set once: a count set to 0 and back would make its label build its string again every cycle.
         foreach (var element in _elementsList)
         {
-            element.SetCount(0);
             if (element.GetCargoSettings is { } settings && _cargoesCounts.Remove(settings, out var count))
             {
                 element.SetCount(count);
             }
             else
             {
+                element.SetCount(0);
                 _removed.Add(element);
             }
         }
