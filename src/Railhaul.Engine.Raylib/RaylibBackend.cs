@@ -187,16 +187,20 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         var world = host.World;
 
         // raylib crashes instead of failing when it cannot reach the display, so ask first.
-        if (!DisplayProbe.CanOpenWindow(out var reason))
+        if (!DisplayProbe.TryHoldDisplay(out var held, out var reason))
         {
             throw new WindowUnavailableException($"The game window could not be opened ({reason}): run with --headless to play without a window.");
         }
 
-        // raylib's start-up chatter would bury the game's own log; its failures are reported below.
-        RL.SetTraceLogLevel(TraceLogLevel.None);
-        // No multisampling flag: anti-aliasing is drawn through an offscreen buffer, so that it can change in play.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        RL.InitWindow(DefaultWidth, DefaultHeight, Title);
+        using (held)
+        {
+            // raylib's start-up chatter would bury the game's own log; its failures are reported below.
+            RL.SetTraceLogLevel(TraceLogLevel.None);
+            // No multisampling flag: anti-aliasing is drawn through an offscreen buffer, so that it can change in play.
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            RL.InitWindow(DefaultWidth, DefaultHeight, Title);
+        }
+
         if (!RL.IsWindowReady())
         {
             throw new WindowUnavailableException("The game window could not be opened (no display with OpenGL 3.3): run with --headless to play without a window.");

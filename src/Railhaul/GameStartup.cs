@@ -166,7 +166,14 @@ public static class GameStartup
         // The stores come first: the pause overlay, the publisher SDK and the scene read them from their start.
         if (host.World.Services.Get<DataFolder>() is { } folder)
         {
-            host.World.Services.Register<IPreferenceStore>(SqlitePreferenceStore.OpenOrFallBack(folder, host.Log));
+            var prefs = SqlitePreferenceStore.OpenOrFallBack(folder, host.Log);
+            host.World.Services.Register(prefs);
+            if (prefs is SqlitePreferenceStore disk)
+            {
+                // Values held back by a lock elsewhere get one last, short wait for it.
+                host.Quitting += () => disk.FlushPending();
+            }
+
             host.World.Services.Register<IAppMetrica>(JsonlAppMetrica.InDataFolder(folder, host.Log, host.World.TimeProvider));
         }
 

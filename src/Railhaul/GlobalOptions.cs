@@ -32,6 +32,8 @@ public sealed class GlobalOptions
 
     public Option<string?> Speed { get; } = new("--speed") { Description = "max: in a window, run without a frame cap (headless always runs as fast as it can).", Recursive = true };
 
+    public Option<string?> Style { get; } = new("--style") { Description = "With --autoplay: careful (the default) or newcomer (lets go late, buys no upgrade, clicks after a reaction time).", Recursive = true };
+
     public Option<string?> Report { get; } = new("--report") { Description = "With --autoplay: also write the table of levels to FILE as CSV.", Recursive = true };
 
     public Option<string?> Record { get; } = new("--record") { Description = "Write the input the game read, frame by frame, to FILE.", Recursive = true };
@@ -53,6 +55,7 @@ public sealed class GlobalOptions
         command.Options.Add(Levels);
         command.Options.Add(Until);
         command.Options.Add(Speed);
+        command.Options.Add(Style);
         command.Options.Add(Report);
         command.Options.Add(Record);
         command.Options.Add(Replay);
@@ -60,6 +63,7 @@ public sealed class GlobalOptions
 
     public RunSettings Read(ParseResult parse)
     {
+        RunSettingsChecks.Check(parse, this);
         var dir = parse.GetValue(DataDir);
         var content = parse.GetValue(ContentDir);
         return new RunSettings(
@@ -73,7 +77,7 @@ public sealed class GlobalOptions
             string.IsNullOrWhiteSpace(content) ? null : Path.GetFullPath(content),
             parse.GetValue(Cheats))
         {
-            Play = new PlaySettings(parse.GetValue(Autoplay), parse.GetValue(Levels), parse.GetValue(Until), parse.GetValue(Speed), parse.GetValue(Report), parse.GetValue(Record), parse.GetValue(Replay)),
+            Play = new PlaySettings(parse.GetValue(Autoplay), parse.GetValue(Levels), parse.GetValue(Until), parse.GetValue(Speed), parse.GetValue(Report), parse.GetValue(Record), parse.GetValue(Replay), parse.GetValue(Style)),
         };
     }
 }
@@ -97,4 +101,5 @@ public sealed record RunSettings(bool Headless, int? Frames, string? Screenshot,
 /// <param name="Report">A CSV file for the table of levels.</param>
 /// <param name="Record">A file to record the input to.</param>
 /// <param name="Replay">A recording to feed instead of the devices.</param>
-public sealed record PlaySettings(bool Autoplay = false, int? Levels = null, string? Until = null, string? Speed = null, string? Report = null, string? Record = null, string? Replay = null);
+/// <param name="Style">The autopilot's style, "careful" or "newcomer"; null for careful.</param>
+public sealed record PlaySettings(bool Autoplay = false, int? Levels = null, string? Until = null, string? Speed = null, string? Report = null, string? Record = null, string? Replay = null, string? Style = null);

@@ -277,9 +277,16 @@ public sealed class World
         }
     }
 
+    /// <summary>
+    /// True once <see cref="Shutdown"/> began: every object is going, the world's singletons with them, so a destroy
+    /// hook must not call out to code that expects the game to go on.
+    /// </summary>
+    public bool IsShuttingDown { get; private set; }
+
     /// <summary>Destroys every object of every scene at once, running each destroy hook (the window closed).</summary>
     public void Shutdown()
     {
+        IsShuttingDown = true;
         foreach (var scene in _loaded)
         {
             scene.IsLoaded = false;

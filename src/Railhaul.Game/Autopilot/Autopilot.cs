@@ -16,7 +16,8 @@ namespace GameCore.Autopilot;
 /// it holds the space bar to drive, lets go inside a station until the transfers are done, and clicks buttons by
 /// moving the pointer over their rectangle and pressing and releasing the button over three frames. It buys an
 /// upgrade at a station when one is affordable, takes the finish card's video, closes interstitials once their
-/// countdown allows and collects videos once they ran to the end.
+/// countdown allows and collects videos once they ran to the end. The <see cref="AutopilotStyle.Newcomer"/> style
+/// plays as a careless first-time player instead.
 /// </summary>
 public sealed class Autopilot : IInputSource
 {
@@ -45,15 +46,31 @@ public sealed class Autopilot : IInputSource
     private bool _videoUpgradeTaken;
     private Scene? _scene;
     private int _startPulse;
+    private readonly NewcomerHabits? _newcomer;
+    private Button? _noticed;
+    private double _clickAt;
+    private double _releaseAt;
 
     public Autopilot(World world)
+        : this(world, AutopilotStyle.Careful, 0)
+    {
+    }
+
+    /// <param name="world">The game's world, read to decide.</param>
+    /// <param name="style">How to play.</param>
+    /// <param name="seed">Seeds the newcomer's timings (the careful style draws no numbers).</param>
+    public Autopilot(World world, AutopilotStyle style, int seed)
     {
         ArgumentNullException.ThrowIfNull(world);
         _world = world;
+        Style = style;
+        _newcomer = style == AutopilotStyle.Newcomer ? new NewcomerHabits(seed) : null;
         _panels = new PanelLookup(world);
         _routes = new RouteChooser(_panels);
-        _tally = new AutopilotTally(world, _panels);
+        _tally = new AutopilotTally(world, _panels, _routes);
     }
+
+    public AutopilotStyle Style { get; }
 
     /// <summary>One row per level played so far, the current one last.</summary>
     public IReadOnlyList<AutopilotLevelStats> Levels => _tally.Levels;
@@ -85,13 +102,15 @@ public sealed class Autopilot : IInputSource
             _idleFrames = 0;
             _videoUpgradeTaken = false;
             _startPulse = 0;
+            _noticed = null;
+            _releaseAt = 0;
         }
 
         if (_clicking is null && _cooldown > 0)
         {
             _cooldown--;
         }
-        else if (_clicking is null && _clicks.Count == 0 && ChooseButton() is { } next)
+        else if (_clicking is null && _clicks.Count == 0 && Reacted(ChooseButton()) is { } next)
         {
             _clicks.Enqueue(next);
         }
@@ -99,6 +118,31 @@ public sealed class Autopilot : IInputSource
         var pointerDown = StepClick();
         var drive = !pointerDown && _clicking is null && _clicks.Count == 0 && Drive();
         return new RawInput(drive || pointerDown, pointerDown, _pointer, drive ? Space : null, drive);
+    }
+
+    // A newcomer clicks a button only once it has been in view for a human's reaction time; the careful style at once.
+    private Button? Reacted(Button? wanted)
+    {
+        if (_newcomer is null || wanted is null)
+        {
+            _noticed = null;
+            return wanted;
+        }
+
+        var now = _world.Clock.RealtimeSinceStartup;
+        if (!ReferenceEquals(wanted, _noticed))
+        {
+            _noticed = wanted;
+            _clickAt = now + _newcomer.Reaction();
+        }
+
+        if (now < _clickAt)
+        {
+            return null;
+        }
+
+        _noticed = null;
+        return wanted;
     }
 
     // The click in progress: the pointer moves over the button, goes down on the next frame and up on the one after.
@@ -171,7 +215,7 @@ public sealed class Autopilot : IInputSource
     // At a station where the train stands and the transfers are done: open the menu, buy what is affordable, close it.
     private Button? ChooseUpgrade()
     {
-        if (!UpgradeMenuManager.HasInstance || !Observer.HasInstance || !Observer.Instance.IsGameLaunched)
+        if (_newcomer is not null || !UpgradeMenuManager.HasInstance || !Observer.HasInstance || !Observer.Instance.IsGameLaunched)
         {
             return null;
         }
@@ -215,6 +259,11 @@ public sealed class Autopilot : IInputSource
     // A row can be bought with coins, or a video upgrade is still to be had this level.
     private bool WorthOpening(UpgradeMenuManager menu)
     {
+        if (_newcomer is not null)
+        {
+            return false;
+        }
+
         foreach (var row in menu.Items)
         {
             if (row.NextPrice is { } price && !row.IsForcedReward && Templates.Wallet.PlayerWallet.HasInstance
@@ -328,10 +377,16 @@ public sealed class Autopilot : IInputSource
         var station = PlayerSingleton.Instance.GetPlayerData.CurrentStationData;
         if (station is null)
         {
+            if (_newcomer is not null && _arriving is { TrainStopped: false } missed && !ReferenceEquals(missed, _passing))
+            {
+                _newcomer.Missed(missed);
+            }
+
             _doneStation = null;
             _passing = null;
             _arriving = null;
             _idleFrames = 0;
+            _releaseAt = 0;
             return true;
         }
 
@@ -354,6 +409,14 @@ public sealed class Autopilot : IInputSource
 
                 return true;
             }
+
+            // A newcomer lets go late: the train may coast past the area's far end and must come round again.
+            _releaseAt = _newcomer is null ? 0 : _world.Clock.RealtimeSinceStartup + _newcomer.Late(station);
+        }
+
+        if (!station.TrainStopped && _world.Clock.RealtimeSinceStartup < _releaseAt)
+        {
+            return true;
         }
 
         _idleFrames = IsIdle(station) ? _idleFrames + 1 : 0;

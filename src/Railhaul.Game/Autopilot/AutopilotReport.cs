@@ -9,7 +9,7 @@ public static class AutopilotReport
     public static readonly string[] Columns =
     {
         "level", "result", "minutes", "laps", "stops", "drive-bys", "missed stops", "coins earned", "coins spent",
-        "upgrades coins", "upgrades video", "videos", "interstitials",
+        "upgrades coins", "upgrades video", "videos", "interstitials", "throws", "routes",
     };
 
     public static IReadOnlyList<string> Cells(AutopilotLevelStats level)
@@ -21,7 +21,7 @@ public static class AutopilotReport
             level.Scene, level.Won ? "won" : level.Lost ? "lost" : "playing", level.Minutes.ToString("0.00", c),
             level.Laps.ToString(c), level.Stops.ToString(c), level.DriveBys.ToString(c), level.MissedStops.ToString(c), level.CoinsEarned.ToString(c),
             level.CoinsSpent.ToString(c), level.UpgradesForCoins.ToString(c), level.UpgradesForVideo.ToString(c),
-            level.Videos.ToString(c), level.Interstitials.ToString(c),
+            level.Videos.ToString(c), level.Interstitials.ToString(c), level.Throws.ToString(c), level.Routes.ToString(c),
         };
     }
 

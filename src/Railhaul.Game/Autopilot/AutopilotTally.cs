@@ -55,6 +55,29 @@ public sealed class AutopilotLevelStats
 
     public int Interstitials { get; internal set; }
 
+    /// <summary>Switchable junctions thrown (each a click on a lever) while the level was played.</summary>
+    public int Throws { get; internal set; }
+
+    /// <summary>
+    /// Distinct ways the train went where a switchable junction offers a choice: each junction and the route it was set
+    /// to as the locomotive passed it. A level without levers shows 0; one whose laps all take the same way shows one per lever.
+    /// </summary>
+    public int Routes => _routes.Count;
+
+    /// <summary>The ways counted in <see cref="Routes"/>, as "junction: route", in the order first taken.</summary>
+    public IReadOnlyList<string> RoutesTaken => _routes;
+
+    private readonly List<string> _routes = new();
+
+    internal void Passed(string junction, string route)
+    {
+        var way = junction + ": " + route;
+        if (!_routes.Contains(way))
+        {
+            _routes.Add(way);
+        }
+    }
+
     public bool Finished => Won || Lost;
 
     public double Minutes => Seconds / 60.0;
@@ -73,12 +96,18 @@ internal sealed class AutopilotTally
     private AdKind _lastAd;
     private int? _lastMoney;
 
+    // The junction choice the locomotive is coming to (with the route it is set to), and the junctions whose throws are counted.
+    private readonly RouteChooser _chooser;
+    private (GameCore.Player.JunctionSwitch Junction, string Route)? _approach;
+    private readonly HashSet<GameCore.Player.JunctionSwitch> _watchedJunctions = new();
+
     private readonly PanelLookup _panels;
 
-    public AutopilotTally(World world, PanelLookup panels)
+    public AutopilotTally(World world, PanelLookup panels, RouteChooser chooser)
     {
         _world = world;
         _panels = panels;
+        _chooser = chooser;
     }
 
     public IReadOnlyList<AutopilotLevelStats> Levels => _levels;
@@ -92,6 +121,8 @@ internal sealed class AutopilotTally
         {
             _scene = _world.ActiveScene;
             _levels.Add(new AutopilotLevelStats(_world.ActiveSceneName, now));
+            _approach = null;
+            _watchedJunctions.Clear();
         }
 
         if (Current is not { } level)
@@ -129,6 +160,8 @@ internal sealed class AutopilotTally
                 level.Progress = manager.GetLevelProgress;
                 level.Laps = manager.GetLevelCycleCount;
             }
+
+            WatchRoute(level);
         }
 
         if (PlayerWallet.HasInstance)
@@ -164,5 +197,25 @@ internal sealed class AutopilotTally
         }
 
         _lastAd = ad;
+    }
+
+    // Notes the route of each junction choice as the locomotive passes it (the last route it was set to on the way in), and counts throws.
+    private void WatchRoute(AutopilotLevelStats level)
+    {
+        var ahead = _chooser.Ahead() is { } next ? (next.Junction, next.Junction.CurrentRoute?.name ?? next.Junction.Route.ToString(System.Globalization.CultureInfo.InvariantCulture)) : ((GameCore.Player.JunctionSwitch, string)?)null;
+        if (_approach is { } was && (ahead is null || !ReferenceEquals(ahead.Value.Item1, was.Junction)))
+        {
+            level.Passed(was.Junction.GameObject.Name, was.Route);
+        }
+
+        _approach = ahead;
+
+        foreach (var lever in _panels.Levers)
+        {
+            if (lever.IsAlive() && lever.Switch is { IsSwitchable: true } junction && _watchedJunctions.Add(junction))
+            {
+                junction.RouteChanged += _ => level.Throws++;
+            }
+        }
     }
 }

@@ -22,6 +22,18 @@ internal sealed class RouteChooser
 
     public Button? LeverToThrow()
     {
+        if (Ahead() is not { } ahead)
+        {
+            return null;
+        }
+
+        var wanted = Wanted(ahead.Junction, ahead.Node, ahead.On, ahead.Direction);
+        return wanted != ahead.Junction.Route ? Autopilot.Shown(ahead.Lever.Button) : null;
+    }
+
+    /// <summary>The switchable junction the locomotive comes to within <see cref="LookAhead"/> where its routes part, if any.</summary>
+    public (JunctionLever Lever, JunctionSwitch Junction, JunctionNode Node, int On, SplineDirection Direction)? Ahead()
+    {
         if (_panels.Levers.Count == 0 || !PlayerSingleton.HasInstance || !LevelDataManager.HasInstance
             || PlayerSingleton.Instance.GameObject.GetComponent<WagonsStack>()?.EngineWagon is not { tracer: { Spline: { } spline } tracer } engine
             || engine.GetComponent<TrainEngine>() is not { } locomotive)
@@ -29,6 +41,9 @@ internal sealed class RouteChooser
             return null;
         }
 
+        // The nearest: where levers stand close together the next one is set first.
+        (JunctionLever, JunctionSwitch, JunctionNode, int, SplineDirection)? nearest = null;
+        var nearestDistance = double.MaxValue;
         foreach (var lever in _panels.Levers)
         {
             if (!lever.IsAlive() || lever.Switch is not { IsSwitchable: true } junction || junction.GetComponent<JunctionNode>() is not { } node)
@@ -37,18 +52,20 @@ internal sealed class RouteChooser
             }
 
             var on = node.IndexOfConnection(spline);
-            var count = node.Connections.Count;
-            if (on < 0 || !junction.IsChoice(on, tracer.Direction, count)
-                || spline.Curve.DistanceAlong(locomotive.LastPercent, node.Connections[on].Percent, tracer.Direction) > LookAhead)
+            if (on < 0 || !junction.IsChoice(on, tracer.Direction, node.Connections.Count))
             {
                 continue;
             }
 
-            var wanted = Wanted(junction, node, on, tracer.Direction);
-            return wanted != junction.Route ? Autopilot.Shown(lever.Button) : null;
+            var distance = spline.Curve.DistanceAlong(locomotive.LastPercent, node.Connections[on].Percent, tracer.Direction);
+            if (distance <= LookAhead && distance < nearestDistance)
+            {
+                nearestDistance = distance;
+                nearest = (lever, junction, node, on, tracer.Direction);
+            }
         }
 
-        return null;
+        return nearest;
     }
 
     // The first route onto a branch with work; else the first route that stays on the line (or the current route).

@@ -115,7 +115,9 @@ public sealed class AdOverlay : Component
     }
 
     /// <summary>Closes the ad (the corner button and the primary button do this); nothing when none shows.</summary>
-    public void Close()
+    public void Close() => Close(notify: true);
+
+    private void Close(bool notify)
     {
         if (!IsShowing)
         {
@@ -131,7 +133,10 @@ public sealed class AdOverlay : Component
         _modal!.Exit();
 
         // Last, so that the game runs again and a new ad may be asked for inside the callback.
-        onClosed(outcome);
+        if (notify)
+        {
+            onClosed(outcome);
+        }
     }
 
     internal void Build(Scene scene, ModalPause modal)
@@ -195,11 +200,12 @@ public sealed class AdOverlay : Component
 
     protected override void OnDestroy()
     {
-        // A screen torn down mid-ad must not leave the game paused; the caller hears of no reward.
+        // A screen torn down mid-ad must not leave the game paused; the caller hears of no reward. When the whole
+        // game is quitting the caller hears nothing: what it would pay or open (a wallet, the next panel) is going too.
         if (IsShowing)
         {
             IsComplete = false;
-            Close();
+            Close(notify: !World.IsShuttingDown);
         }
     }
 

@@ -17,7 +17,9 @@ public static class AutoplayProcess
         public int Count(string column) => Row.TryGetValue(column, out var text) && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) ? value : 0;
     }
 
-    public static Outcome PlayLevel(string level, int seed)
+    public static Outcome PlayLevel(string level, int seed) => PlayLevel(level, seed, AutopilotStyle.Careful);
+
+    public static Outcome PlayLevel(string level, int seed, AutopilotStyle style)
     {
         ArgumentNullException.ThrowIfNull(level);
         var folder = Directory.CreateTempSubdirectory("railhaul-autoplay-");
@@ -28,6 +30,7 @@ public static class AutoplayProcess
             {
                 "play", "--autoplay", "--headless", "--level", level, "--levels", "1",
                 "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(folder.FullName, "data"), "--report", report,
+                "--style", style == AutopilotStyle.Newcomer ? "newcomer" : "careful",
             });
             var row = File.Exists(report) ? AutopilotReport.ReadCsv(File.ReadAllText(report)).FirstOrDefault(r => r["level"] == level) : null;
             return new Outcome(exit, row ?? new Dictionary<string, string>(), exit == ExitCodes.Ok ? string.Empty : $"exit {exit}: {lastLine}");

@@ -59,7 +59,7 @@ public sealed class AutoplaySession : IInputSource, IDisposable
 
         if (!Wanted(play))
         {
-            foreach (var (given, name) in new[] { (play.Levels is not null, "--levels"), (play.Until is not null, "--until"), (play.Report is not null, "--report") })
+            foreach (var (given, name) in new[] { (play.Levels is not null, "--levels"), (play.Until is not null, "--until"), (play.Report is not null, "--report"), (play.Style is not null, "--style") })
             {
                 if (given)
                 {
@@ -86,6 +86,24 @@ public sealed class AutoplaySession : IInputSource, IDisposable
                 break;
             default:
                 return Usage(errors, $"--until takes 'win' or 'frames:N' (N a whole number above 0), not '{play.Until}'.");
+        }
+
+        AutopilotStyle style;
+        switch (play.Style)
+        {
+            case null or "careful":
+                style = AutopilotStyle.Careful;
+                break;
+            case "newcomer":
+                style = AutopilotStyle.Newcomer;
+                break;
+            default:
+                return Usage(errors, $"--style takes 'careful' or 'newcomer', not '{play.Style}'.");
+        }
+
+        if (play.Style is not null && !play.Autoplay)
+        {
+            return Usage(errors, "--style needs --autoplay.");
         }
 
         InputRecordingHeader? header = null;
@@ -115,7 +133,7 @@ public sealed class AutoplaySession : IInputSource, IDisposable
             return Usage(errors, "--record records shipped levels (--level NAME), not --level-file: a replay could not find the file's level.");
         }
 
-        plan = new AutoplayPlan(play.Autoplay && recorded is null, play.Levels ?? 1, frames is null, frames ?? settings.Frames, play.Speed == "max", play.Report, play.Record, header, recorded);
+        plan = new AutoplayPlan(play.Autoplay && recorded is null, play.Levels ?? 1, frames is null, frames ?? settings.Frames, play.Speed == "max", play.Report, play.Record, header, recorded, style);
         return ExitCodes.Ok;
     }
 
@@ -145,7 +163,7 @@ public sealed class AutoplaySession : IInputSource, IDisposable
         }
         else if (plan.Autopilot)
         {
-            session._autopilot = new Autopilot(host.World);
+            session._autopilot = new Autopilot(host.World, plan.Style, settings.Seed ?? 0);
             host.InputSources.Add(session._autopilot);
         }
 
@@ -240,6 +258,10 @@ public sealed class AutoplaySession : IInputSource, IDisposable
 
         var rows = pilot.Levels;
         AutopilotReport.WriteTable(_output, rows);
+        foreach (var level in rows.Where(l => l.Routes > 0))
+        {
+            _output.WriteLine($"{level.Scene} routes taken: {string.Join("; ", level.RoutesTaken)}");
+        }
         if (_plan.Report is { } report)
         {
             try
@@ -302,7 +324,8 @@ public sealed class AutoplaySession : IInputSource, IDisposable
 /// <param name="Record">A file to record the input to.</param>
 /// <param name="ReplayHeader">The replay's header.</param>
 /// <param name="Replay">The replay's frames.</param>
-public sealed record AutoplayPlan(bool Autopilot, int Levels, bool UntilWin, int? Frames, bool SpeedMax, string? Report, string? Record, InputRecordingHeader? ReplayHeader, IReadOnlyList<RawInput>? Replay);
+/// <param name="Style">How the autopilot plays.</param>
+public sealed record AutoplayPlan(bool Autopilot, int Levels, bool UntilWin, int? Frames, bool SpeedMax, string? Report, string? Record, InputRecordingHeader? ReplayHeader, IReadOnlyList<RawInput>? Replay, AutopilotStyle Style = AutopilotStyle.Careful);
 
 /// <summary>Counts the errors a run logs, for its exit code.</summary>
 internal sealed class ErrorCounter : ILogSink

@@ -17,14 +17,18 @@ public static class BalanceCommand
     {
         var order = new Option<string?>("--order") { Description = "A (the default level order) or B (the A/B test's order); both when not given." };
         var runs = new Option<int>("--runs") { Description = "Runs per level, each with another seed.", DefaultValueFactory = _ => 3 };
+        var style = new Option<string?>("--style") { Description = "careful (the default) or newcomer: how the autopilot plays; a newcomer's minutes are not held to the bounds." };
         var command = new Command("balance", "Let the autopilot play every level of the level order several times and print the minutes per level.");
         command.Options.Add(order);
         command.Options.Add(runs);
-        command.SetAction(parse => Balance(parse.GetValue(order), parse.GetValue(runs), Console.Out, Console.Error));
+        command.Options.Add(style);
+        command.SetAction(parse => Balance(parse.GetValue(order), parse.GetValue(runs), parse.GetValue(style), Console.Out, Console.Error));
         return command;
     }
 
-    public static int Balance(string? order, int runs, TextWriter output, TextWriter errors)
+    public static int Balance(string? order, int runs, TextWriter output, TextWriter errors) => Balance(order, runs, null, output, errors);
+
+    public static int Balance(string? order, int runs, string? style, TextWriter output, TextWriter errors)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(errors);
@@ -34,6 +38,13 @@ public static class BalanceCommand
             return ExitCodes.Usage;
         }
 
+        if (style is not (null or "careful" or "newcomer"))
+        {
+            errors.WriteLine($"--style takes careful or newcomer, not '{style}'.");
+            return ExitCodes.Usage;
+        }
+
+        var newcomer = style == "newcomer";
         if (runs < 1)
         {
             errors.WriteLine($"--runs must be 1 or more, not {runs}.");
@@ -80,7 +91,7 @@ public static class BalanceCommand
         }
 
         var jobs = orders.SelectMany(o => o.Levels).Distinct(StringComparer.Ordinal)
-            .SelectMany(level => Enumerable.Range(1, runs).Select(run => new Job(level, run))).ToArray();
+            .SelectMany(level => Enumerable.Range(1, runs).Select(run => new Job(level, run, newcomer ? AutopilotStyle.Newcomer : AutopilotStyle.Careful))).ToArray();
         output.WriteLine($"Playing {jobs.Length} run(s) in up to {Workers} process(es)...");
         Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Workers }, job => job.Play());
 
@@ -89,23 +100,28 @@ public static class BalanceCommand
         foreach (var (name, levels) in orders)
         {
             output.WriteLine();
-            output.WriteLine($"Order {name}{(queues.Count > 1 && name == "B" ? $" (A/B test \"{queues[1].AbTestName}\")" : string.Empty)}:");
+            output.WriteLine($"Order {name}{(queues.Count > 1 && name == "B" ? $" (A/B test \"{queues[1].AbTestName}\")" : string.Empty)}{(newcomer ? ", played by the newcomer" : string.Empty)}:");
             var rows = new List<IReadOnlyList<string>>();
             foreach (var level in levels)
             {
                 var done = jobs.Where(j => j.Level == level).ToArray();
                 var minutes = done.Where(j => j.Won).Select(j => j.Minutes).Order().ToArray();
                 failed += done.Length - minutes.Length;
-                var bound = bounds.FirstOrDefault(b => b.Key == level).Value;
+                // The bounds are the careful style's.
+                var bound = newcomer ? 0 : bounds.FirstOrDefault(b => b.Key == level).Value;
                 if (bound > 0 && minutes.Length > 0 && minutes[^1] > bound)
                 {
                     over.Add($"{level} took up to {Figure(minutes, 1)} simulated minutes, over its bound of {bound.ToString(CultureInfo.InvariantCulture)}.");
                 }
 
-                rows.Add(new[] { level, $"{minutes.Length}/{done.Length}", Figure(minutes, 0), Figure(minutes, 0.5), Figure(minutes, 1), bound > 0 ? bound.ToString(CultureInfo.InvariantCulture) : "-" });
+                rows.Add(new[]
+                {
+                    level, $"{minutes.Length}/{done.Length}", Figure(minutes, 0), Figure(minutes, 0.5), Figure(minutes, 1), bound > 0 ? bound.ToString(CultureInfo.InvariantCulture) : "-",
+                    Span(done.Where(j => j.Result is not null).Select(j => j.Result!.Count("throws"))), Span(done.Where(j => j.Result is not null).Select(j => j.Result!.Count("routes"))),
+                });
             }
 
-            AutopilotReport.WriteAligned(output, new[] { "level", "won", "min", "median", "max", "bound" }, rows);
+            AutopilotReport.WriteAligned(output, new[] { "level", "won", "min", "median", "max", "bound", "throws", "routes" }, rows);
         }
 
         foreach (var job in jobs.Where(j => !j.Won))
@@ -129,6 +145,19 @@ public static class BalanceCommand
 
     private static int Workers => Math.Max(1, Environment.ProcessorCount - 1);
 
+    // The lowest and highest of the runs' counts, "3" when they agree, "-" when no run reported.
+    private static string Span(IEnumerable<int> counts)
+    {
+        var all = counts.ToArray();
+        if (all.Length == 0)
+        {
+            return "-";
+        }
+
+        var (low, high) = (all.Min(), all.Max());
+        return low == high ? low.ToString(CultureInfo.InvariantCulture) : string.Create(CultureInfo.InvariantCulture, $"{low}-{high}");
+    }
+
     private static string Figure(double[] sorted, double at)
     {
         if (sorted.Length == 0)
@@ -145,10 +174,13 @@ public static class BalanceCommand
     /// <summary>One level played once by a child process.</summary>
     private sealed class Job
     {
-        public Job(string level, int run)
+        private readonly AutopilotStyle _style;
+
+        public Job(string level, int run, AutopilotStyle style)
         {
             Level = level;
             Number = run;
+            _style = style;
         }
 
         public string Level { get; }
@@ -165,6 +197,6 @@ public static class BalanceCommand
 
         public AutoplayProcess.Outcome? Result { get; private set; }
 
-        public void Play() => Result = AutoplayProcess.PlayLevel(Level, Seed);
+        public void Play() => Result = AutoplayProcess.PlayLevel(Level, Seed, _style);
     }
 }

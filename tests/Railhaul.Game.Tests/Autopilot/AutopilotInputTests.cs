@@ -42,6 +42,29 @@ public sealed class AutopilotInputTests
         Assert.Equal(coverClicks, clicks["Cover"]);
     }
 
+    /// <summary>
+    /// An interstitial is closed once its countdown allows: by the careful style at once, by the newcomer only after a
+    /// human's reaction time (each seed its own, within the newcomer's range).
+    /// </summary>
+    [Theory]
+    [InlineData(AutopilotStyle.Careful, 1, 0.0, 0.2)]
+    [InlineData(AutopilotStyle.Newcomer, 1, 0.6, 1.5)]
+    [InlineData(AutopilotStyle.Newcomer, 7, 0.6, 1.5)]
+    public void An_interstitial_is_closed_after_the_style_s_reaction_time(AutopilotStyle style, int seed, double earliest, double latest)
+    {
+        using var sdk = new Ads.SdkFixture(frameSeconds: 1.0 / 60.0);
+        var pilot = new GameCore.Autopilot.Autopilot(sdk.Game.World, style, seed);
+        sdk.Game.Host.InputSources.Add(pilot);
+        double? closedAt = null;
+        Assert.True(sdk.Ads.ShowInterstitial(() => closedAt = sdk.RealTime, -1f, force: true));
+        var closable = sdk.RealTime + sdk.Options.InterstitialSeconds;
+
+        sdk.RunFor(sdk.Options.InterstitialSeconds + 3);
+
+        Assert.NotNull(closedAt);
+        Assert.InRange(closedAt!.Value - closable, earliest, latest);
+    }
+
     /// <summary>The frames the game read come back from a recording exactly: pointer decimals, keys, and each touch source.</summary>
     [Fact]
     public void A_recording_reads_back_the_frames_it_was_given()

@@ -158,6 +158,21 @@ public sealed class LocalSdkTests : IDisposable
         Assert.False(_f.Game.World.Input.TouchBlocked);
     }
 
+    [Theory]
+    [InlineData(AdKind.Interstitial)]
+    [InlineData(AdKind.Rewarded)]
+    public void A_game_that_quits_while_an_ad_shows_runs_none_of_its_callbacks(AdKind kind)
+    {
+        var called = 0;
+        Assert.True(kind == AdKind.Rewarded ? _f.Ads.ShowRewarded(_ => called++) : _f.Ads.ShowInterstitial(() => called++, -1f, force: true));
+        _f.Game.Frames(2);
+
+        _f.Game.Host.Shutdown();
+
+        Assert.Equal(0, called);
+        Assert.False(_f.Overlay.IsShowing);
+    }
+
     [Fact]
     public void The_settings_screen_pauses_switches_ads_off_draws_a_new_sample_and_closes()
     {

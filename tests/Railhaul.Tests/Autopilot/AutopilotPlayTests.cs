@@ -53,9 +53,48 @@ public sealed class AutopilotPlayTests
             {
                 faults.Add($"{scene}: no video was watched.");
             }
+
+            // Every lever the locomotive comes to is passed in some position, and counted; a level without levers counts none.
+            var levers = LevelFile.Load(LevelCatalog.FileOf(scene)!).Level!.Rails.Junctions.Count(j => j.Switchable);
+            if (levers == 0 ? run.Count("routes") != 0 : run.Count("routes") < levers)
+            {
+                faults.Add($"{scene}: {levers} levers, {run.Count("routes")} routes counted.");
+            }
         }
 
         Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    /// <summary>
+    /// A careless first-time player (lets go late, buys nothing, clicks after a reaction time) still wins the first
+    /// level within six simulated minutes, from a new data folder, headless, ads on; over three seeds it misses stops.
+    /// </summary>
+    [Fact]
+    public void A_careless_newcomer_wins_the_first_level_within_six_minutes()
+    {
+        const double maxMinutes = 6;
+        var seeds = new[] { 1, 2, 3 };
+        var outcomes = new AutoplayProcess.Outcome[seeds.Length];
+        Parallel.For(0, seeds.Length, i => outcomes[i] = AutoplayProcess.PlayLevel("Level_1", seeds[i], AutopilotStyle.Newcomer));
+
+        var faults = new List<string>();
+        for (var i = 0; i < seeds.Length; i++)
+        {
+            var run = outcomes[i];
+            _output.WriteLine($"seed {seeds[i]}: {string.Join(", ", run.Row.Select(c => $"{c.Key} {c.Value}"))}");
+            if (!run.Won || run.Minutes > maxMinutes)
+            {
+                faults.Add($"seed {seeds[i]}: {(run.Won ? $"won in {run.Minutes:0.00} minutes" : run.Failure)}");
+            }
+
+            if (run.Count("upgrades coins") + run.Count("upgrades video") != 0 || run.Count("videos") == 0)
+            {
+                faults.Add($"seed {seeds[i]}: {run.Count("upgrades coins")} + {run.Count("upgrades video")} upgrades bought, {run.Count("videos")} videos watched.");
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+        Assert.True(outcomes.Sum(o => o.Count("missed stops")) > 0, "The newcomer let go late yet never ran past a stop area.");
     }
 
     [Fact]
