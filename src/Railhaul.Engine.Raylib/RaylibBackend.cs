@@ -53,6 +53,20 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
     /// <summary>The window's icon under the content folder (drawn by content/ui/make-window-icon.sh).</summary>
     public const string DefaultIconFile = "ui/window_icon.png";
 
+    // The level editor's keys, polled with the game's own.
+    private static readonly (KeyboardKey Raylib, Key Key)[] EditorKeys =
+    {
+        (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.LeftShift, Key.LeftShift),
+        (KeyboardKey.RightControl, Key.RightControl), (KeyboardKey.Minus, Key.Minus), (KeyboardKey.Equal, Key.Equal),
+        (KeyboardKey.LeftBracket, Key.LeftBracket), (KeyboardKey.RightBracket, Key.RightBracket), (KeyboardKey.F1, Key.F1),
+        (KeyboardKey.F5, Key.F5), (KeyboardKey.F6, Key.F6), (KeyboardKey.A, Key.A), (KeyboardKey.B, Key.B), (KeyboardKey.D, Key.D),
+        (KeyboardKey.E, Key.E), (KeyboardKey.F, Key.F), (KeyboardKey.G, Key.G), (KeyboardKey.H, Key.H), (KeyboardKey.I, Key.I),
+        (KeyboardKey.J, Key.J), (KeyboardKey.K, Key.K), (KeyboardKey.L, Key.L), (KeyboardKey.M, Key.M), (KeyboardKey.N, Key.N),
+        (KeyboardKey.O, Key.O), (KeyboardKey.P, Key.P), (KeyboardKey.Q, Key.Q), (KeyboardKey.R, Key.R), (KeyboardKey.S, Key.S),
+        (KeyboardKey.T, Key.T), (KeyboardKey.V, Key.V), (KeyboardKey.W, Key.W), (KeyboardKey.X, Key.X), (KeyboardKey.Y, Key.Y),
+        (KeyboardKey.Z, Key.Z),
+    };
+
     private readonly List<Key> _keys = new();
     private readonly List<Key> _tapped = new();
     private readonly List<IRaylibOverlay> _loadedOverlays = new();
@@ -282,6 +296,14 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
             }
         }
 
+        foreach (var (raylibKey, key) in EditorKeys)
+        {
+            if (RL.IsKeyDown(raylibKey))
+            {
+                _keys.Add(key);
+            }
+        }
+
         ReadTappedKeys();
         var touching = RL.GetTouchPointCount() > 0;
         var pointerDown = RL.IsMouseButtonDown(MouseButton.Left) || touching;
@@ -291,7 +313,8 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         var gamepadA = gamepad && RL.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
         var buttonDown = RL.IsKeyDown(KeyboardKey.Space) || gamepadA;
         var buttonTapped = _tapped.Contains(Key.Space) || (gamepad && RL.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
-        return new RawInput(pointerDown || buttonDown, pointerDown, pointer, _keys, buttonDown, pointerTapped, buttonTapped, _tapped);
+        var secondary = RL.IsMouseButtonDown(MouseButton.Right) || RL.IsMouseButtonDown(MouseButton.Middle);
+        return new RawInput(pointerDown || buttonDown, pointerDown, pointer, _keys, buttonDown, pointerTapped, buttonTapped, _tapped, secondary, RL.GetMouseWheelMove());
     }
 
     /// <summary>
@@ -313,6 +336,14 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
     private static Key? KeyOf(KeyboardKey raylibKey)
     {
         foreach (var (code, key) in KeyMap)
+        {
+            if (code == raylibKey)
+            {
+                return key;
+            }
+        }
+
+        foreach (var (code, key) in EditorKeys)
         {
             if (code == raylibKey)
             {

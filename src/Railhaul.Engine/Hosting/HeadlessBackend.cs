@@ -32,6 +32,12 @@ public sealed class HeadlessBackend : IPlatformBackend
 
     public IList<Key> KeysDown => _keys;
 
+    /// <summary>The right or middle mouse button, for the frames without a script.</summary>
+    public bool SecondaryDown { get; set; }
+
+    /// <summary>The wheel's movement reported by the next frame without a script; cleared once read.</summary>
+    public float Wheel { get; set; }
+
     /// <summary>Registers a silent audio device and a recording vibration service unless the host has its own.</summary>
     public void Initialize(GameHost host)
     {
@@ -55,7 +61,9 @@ public sealed class HeadlessBackend : IPlatformBackend
             return Script(_host.World.Clock.FrameCount + 1);
         }
 
-        return new RawInput(TouchDown || PointerDown, PointerDown, Pointer, _keys.Count == 0 ? null : _keys.ToArray(), ButtonTouchDown: TouchDown);
+        var wheel = Wheel;
+        Wheel = 0f;
+        return new RawInput(TouchDown || PointerDown, PointerDown, Pointer, _keys.Count == 0 ? null : _keys.ToArray(), ButtonTouchDown: TouchDown, SecondaryDown: SecondaryDown, Wheel: wheel);
     }
 
     public void Draw(World world)

@@ -37,6 +37,14 @@ public sealed class InputState
 
     public bool PointerReleased { get; private set; }
 
+    /// <summary>The right or middle mouse button (camera panning in the level editor); never a touch.</summary>
+    public bool SecondaryDown { get; private set; }
+
+    public bool SecondaryPressed { get; private set; }
+
+    /// <summary>The mouse wheel's movement this frame, in notches (positive away from the user).</summary>
+    public float Wheel { get; private set; }
+
     /// <summary>Whether the held pointer press began on an interactable UI element and so belongs to the UI.</summary>
     public bool PressOwnedByUi => _claimed;
 
@@ -88,6 +96,9 @@ public sealed class InputState
         PointerReleased = !pointerDown && PointerDown;
         PointerDown = pointerDown;
         PointerPosition = raw.PointerPosition;
+        SecondaryPressed = raw.SecondaryDown && !SecondaryDown;
+        SecondaryDown = raw.SecondaryDown;
+        Wheel = float.IsFinite(raw.Wheel) ? raw.Wheel : 0f;
         if (!pointerDown)
         {
             _claimed = false;
@@ -150,6 +161,8 @@ public sealed class InputState
 /// <param name="PointerTapped">The pointer button went down at some time since the last sample (it may be up again).</param>
 /// <param name="ButtonTapped">The space bar or gamepad A went down at some time since the last sample.</param>
 /// <param name="KeysTapped">Keys that went down at some time since the last sample (they may be up again).</param>
+/// <param name="SecondaryDown">The right or middle mouse button.</param>
+/// <param name="Wheel">The mouse wheel's movement since the last frame, in notches.</param>
 public readonly record struct RawInput(
     bool TouchDown,
     bool PointerDown,
@@ -158,7 +171,9 @@ public readonly record struct RawInput(
     bool ButtonTouchDown = false,
     bool PointerTapped = false,
     bool ButtonTapped = false,
-    IReadOnlyList<Key>? KeysTapped = null);
+    IReadOnlyList<Key>? KeysTapped = null,
+    bool SecondaryDown = false,
+    float Wheel = 0f);
 
 /// <summary>Keys the game and the desktop shell react to.</summary>
 public enum Key
@@ -186,4 +201,41 @@ public enum Key
     Digit7,
     Digit8,
     Digit9,
+
+    // The level editor's keys.
+    Delete,
+    Backspace,
+    LeftShift,
+    RightControl,
+    Minus,
+    Equal,
+    LeftBracket,
+    RightBracket,
+    F1,
+    F5,
+    F6,
+    A,
+    B,
+    D,
+    E,
+    F,
+    G,
+    H,
+    I,
+    J,
+    K,
+    L,
+    M,
+    N,
+    O,
+    P,
+    Q,
+    R,
+    S,
+    T,
+    V,
+    W,
+    X,
+    Y,
+    Z,
 }

@@ -48,9 +48,33 @@ public static class LevelFile
     /// <summary>Reads a level from its text; <paramref name="path"/> names it in faults and gives the scene its name.</summary>
     public static LevelLoadResult Parse(string json, string path)
     {
+        var level = Read(json, path, out var faults);
+        return faults.Count == 0 && level is not null
+            ? LevelLoadResult.Valid(level)
+            : LevelLoadResult.Invalid(faults);
+    }
+
+    /// <summary>
+    /// Reads the file at <paramref name="path"/> for the level editor: the level as far as it could be read, even
+    /// with faults (those are given too); null when the file is not JSON of this format version.
+    /// </summary>
+    internal static LevelDefinition? ReadForEditing(string path, out IReadOnlyList<LevelFault> faults)
+    {
+        if (!ContentJson.TryReadText(path, MaxFileBytes, "a level file", out var text, out var fault))
+        {
+            faults = new[] { fault };
+            return null;
+        }
+
+        return Read(text, path, out faults);
+    }
+
+    private static LevelDefinition? Read(string json, string path, out IReadOnlyList<LevelFault> faults)
+    {
         if (!ContentJson.TryParse(json, path, Options, out var document, out var fault))
         {
-            return LevelLoadResult.Invalid(new[] { fault });
+            faults = new[] { fault };
+            return null;
         }
 
         using (document)
@@ -63,9 +87,8 @@ public static class LevelFile
                 LevelCrossCheck.Run(level, fields);
             }
 
-            return fields.Faults.Count == 0 && level is not null
-                ? LevelLoadResult.Valid(level)
-                : LevelLoadResult.Invalid(fields.Faults.ToArray());
+            faults = fields.Faults.ToArray();
+            return level;
         }
     }
 

@@ -11,6 +11,7 @@ public static class CommandCatalog
         yield return SaveCommand.Create(globals);
         yield return PrefsCommand.Create(globals);
         yield return LevelsCommand.Create();
+        yield return EditCommand.Create(globals);
         yield return DebugCommand.Create(globals);
     }
 }

@@ -1,0 +1,158 @@
+using System.Numerics;
+using GameCore.Content;
+using Railhaul.Engine;
+using Railhaul.Engine.Input;
+using Railhaul.Engine.Rendering;
+using Railhaul.Engine.Scenes;
+using Railhaul.Engine.Storage;
+
+namespace GameCore.Editor;
+
+/// <summary>
+/// The editor's two scenes: the editor itself, and the play-test, which builds the level being edited as the game
+/// builds any level and goes back to the editor on Esc.
+/// </summary>
+public static class EditorScenes
+{
+    public const string EditorScene = "LevelEditor";
+
+    /// <summary>The play-test scenes' names start so; each play-test adds its number.</summary>
+    public const string PlaytestScene = "LevelEditorPlaytest";
+
+    /// <summary>The longest the autopilot plays a level for the editor, in simulated minutes, before it reports it not won.</summary>
+    public const double AutopilotMinutes = 60;
+
+    /// <summary>Registers the session as a world service and both scenes; load <see cref="EditorScene"/> to start.</summary>
+    public static void Register(World world, EditorSession session)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(session);
+        world.Services.Register(session);
+        world.Scenes.Register(EditorScene, scene => Build(scene, session));
+    }
+
+    /// <summary>
+    /// Runs the level as it is now, played by the person or, with <paramref name="autopilot"/>, by the autopilot until
+    /// it wins, loses or has played <see cref="AutopilotMinutes"/>; refused, with the reason on the status line, while
+    /// the level is not valid.
+    /// </summary>
+    public static bool Play(World world, EditorSession session, bool autopilot = false)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(session);
+        session.Document.EndGesture();
+        if (!session.Document.IsValid)
+        {
+            session.Status = $"Cannot play: the level has {session.Document.Faults.Count} fault(s)";
+            return false;
+        }
+
+        // A play-test starts afresh: no money, upgrades or settings from an earlier one (nor from the player).
+        session.EditorPreferences ??= world.Services.Get<IPreferenceStore>();
+        world.Services.Register<IPreferenceStore>(new MemoryPreferenceStore());
+        session.Playing = true;
+        var name = PlaytestScene + (world.Scenes.Count + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        session.PlaytestScene = name;
+        var level = session.PlaytestLevel();
+        world.Scenes.Register(name, scene =>
+        {
+            LevelSceneBuilder.Build(scene, level, null, LevelSequenceScenes.SingleLevel(level.SceneName));
+            var back = scene.CreateObject("EditorReturn").AddComponent<PlaytestReturn>();
+            back.Session = session;
+            back.WithAutopilot = autopilot;
+        });
+        world.LoadScene(name);
+        return true;
+    }
+
+    private static void Build(Scene scene, EditorSession session)
+    {
+        if (scene.World.Services.Get<RenderSettings>() is { } look)
+        {
+            look.SkyColor = Color.FromHex("#9DB7C9");
+            look.FogStart = 5000f;
+            look.FogEnd = 6000f;
+        }
+
+        var camera = scene.CreateObject("EditorCamera");
+        var cam = camera.AddComponent<Camera>();
+        cam.FieldOfView = 50f;
+        cam.FarClip = 3000f;
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+
+        var sun = scene.CreateObject("Sun");
+        var light = sun.AddComponent<DirectionalLight>();
+        light.Color = Color.FromHex("#FFF3E0");
+        light.Intensity = 1.0f;
+        sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(-0.3f, -1f, 0.4f), Vector3.UnitY);
+
+        var ground = scene.CreateObject("Ground").AddComponent<MeshRenderer>();
+        ground.Mesh = Mesh.Plane;
+        ground.Material = new Material("EditorGround", Color.FromHex("#A9C98A"));
+        ground.Transform.Position = new Vector3(0, -0.05f, 0);
+        ground.Transform.LocalScale = new Vector3(4000, 1, 4000);
+
+        if (session.EditorPreferences is { } preferences)
+        {
+            scene.World.Services.Register(preferences);
+        }
+
+        session.Playing = false;
+        var screen = scene.CreateObject("LevelEditor").AddComponent<EditorScreen>();
+        screen.Session = session;
+        screen.Camera = cam;
+        screen.Hud = EditorHud.Build(scene, session);
+    }
+}
+
+/// <summary>
+/// In a play-test, Esc goes back to the editor (which finds its session as it was left). With the autopilot, the
+/// autopilot plays through the host's input and the editor comes back with its figures once the level is won or
+/// lost, or after <see cref="EditorScenes.AutopilotMinutes"/>.
+/// </summary>
+internal sealed class PlaytestReturn : Component
+{
+    private GameCore.Autopilot.Autopilot? _pilot;
+
+    public EditorSession? Session { get; set; }
+
+    public bool WithAutopilot { get; set; }
+
+    protected override void OnStart()
+    {
+        if (WithAutopilot && World.Services.Get<Railhaul.Engine.Hosting.GameHost>() is { } host)
+        {
+            _pilot = new GameCore.Autopilot.Autopilot(World);
+            host.InputSources.Add(_pilot);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        var done = _pilot?.Current is { } run && (run.Finished || run.Minutes >= EditorScenes.AutopilotMinutes);
+        if (done && Session is not null)
+        {
+            Session.AutopilotResult = _pilot!.Current;
+            Session.Status = Session.AutopilotRow ?? string.Empty;
+        }
+
+        if (done || Input.IsKeyPressed(Key.Escape))
+        {
+            StopPilot();
+            Time.TimeScale = 1f;
+            World.LoadScene(EditorScenes.EditorScene);
+        }
+    }
+
+    protected override void OnDestroy() => StopPilot();
+
+    private void StopPilot()
+    {
+        if (_pilot is not null && World.Services.Get<Railhaul.Engine.Hosting.GameHost>() is { } host)
+        {
+            host.InputSources.Remove(_pilot);
+        }
+
+        _pilot = null;
+    }
+}

@@ -1,0 +1,129 @@
+using GameCore.Content;
+using GameCore.Editor;
+using Railhaul.Commands;
+using Railhaul.Engine.Input;
+using Railhaul.Engine.Storage;
+
+namespace Railhaul.Tests.Commands;
+
+public sealed class EditCommandTests
+{
+    [Theory]
+    [InlineData("F5@40", 40, new[] { Key.F5 })]
+    [InlineData("F5@40, space@41-50", 45, new[] { Key.Space })]
+    [InlineData("Escape@3-3,Space@1-9", 3, new[] { Key.Escape, Key.Space })]
+    [InlineData("F5@40", 41, new Key[0])]
+    public void Scripted_keys_are_held_on_their_frames(string text, int frame, Key[] held)
+    {
+        Assert.True(ScriptedKeys.TryParse(text, out var keys, out var error), error);
+        Assert.Equal(held, keys.HeldOn(frame));
+    }
+
+    [Fact]
+    public void A_scripted_click_presses_the_pointer_on_two_frames_and_lets_go_on_the_third()
+    {
+        Assert.True(ScriptedKeys.TryParse("Click@10:640:360", out var keys, out var error), error);
+
+        Assert.Null(keys.On(9));
+        Assert.Equal(new[] { true, true, false }, new[] { 10, 11, 12 }.Select(f => keys.On(f)!.Value.PointerDown));
+        Assert.Equal(new System.Numerics.Vector2(640, 360), keys.On(12)!.Value.PointerPosition);
+        Assert.Null(keys.On(13));
+    }
+
+    [Theory]
+    [InlineData("Click@10:640")]
+    [InlineData("F5")]
+    [InlineData("F5@")]
+    [InlineData("Nope@3")]
+    [InlineData("F5@9-3")]
+    [InlineData("F5@-3")]
+    [InlineData("99@3")]
+    [InlineData("F5@1-2-3")]
+    public void Scripted_keys_that_do_not_read_are_refused_with_the_item(string text)
+    {
+        Assert.False(ScriptedKeys.TryParse(text, out _, out var error));
+        Assert.Contains($"\"{text}\"", error, StringComparison.Ordinal);
+    }
+
+    // A shipped level's drafts go to the data folder, never into the shipped folder, whose every .json is read as a level.
+    [Fact]
+    public void A_shipped_level_is_edited_with_its_drafts_in_the_data_folder()
+    {
+        using var folder = new TempFolder();
+        var settings = new RunSettings(true, 1, null, new DataFolder(folder.Path), null);
+
+        var document = EditCommand.OpenDocument(settings, "Level_1", TextWriter.Null);
+
+        Assert.NotNull(document);
+        Assert.Equal(LevelCatalog.FileOf("Level_1"), document.Path);
+        Assert.Equal(Path.Combine(folder.Path, EditCommand.DraftsFolderName, "Level_1.draft.json"), document.DraftPath);
+        Assert.True(document.IsValid);
+    }
+
+    // A play-test's station levels are kept in the editor's own save, which would hand a later run of the editor a
+    // level already won; the editor starts it afresh and never touches the player's save.
+    [Fact]
+    public void The_editor_runs_on_its_own_save_which_it_clears_and_leaves_the_players_alone()
+    {
+        using var folder = new TempFolder();
+        var editorSave = Path.Combine(folder.Path, EditCommand.EditorFolderName, "SaveData.dat");
+        var playerSave = Path.Combine(folder.Path, "SaveData.dat");
+        Directory.CreateDirectory(Path.GetDirectoryName(editorSave)!);
+        File.WriteAllText(editorSave, "an earlier play-test");
+        File.WriteAllText(playerSave, "the player's");
+
+        var code = EditCommand.Edit(new RunSettings(true, 3, null, new DataFolder(folder.Path), 1), "Level_1", TextWriter.Null);
+
+        Assert.Equal(ExitCodes.Ok, code);
+        Assert.False(File.Exists(editorSave) && File.ReadAllText(editorSave) == "an earlier play-test");
+        Assert.Equal("the player's", File.ReadAllText(playerSave));
+    }
+
+    // A draft saved in an earlier session is where the work is: opening the level opens it, and once valid it goes
+    // back over the level; opening the draft itself does the same.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_newer_draft_is_opened_in_place_of_its_level_and_saves_over_it(bool openTheDraft)
+    {
+        using var folder = new TempFolder();
+        var settings = new RunSettings(true, 1, null, new DataFolder(folder.Path), null);
+        var level = folder.File("Loops.json");
+        var draft = folder.File("Loops.draft.json");
+        var shipped = File.ReadAllText(LevelCatalog.FileOf("Level_1")!);
+        File.WriteAllText(level, shipped);
+        File.WriteAllText(draft, shipped.Replace("\"reward\": ", "\"reward\": 1", StringComparison.Ordinal));
+        File.SetLastWriteTimeUtc(level, new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+
+        var document = EditCommand.OpenDocument(settings, openTheDraft ? draft : level, TextWriter.Null, out var note);
+
+        Assert.NotNull(document);
+        Assert.Equal(level, document.Path);
+        Assert.Equal(draft, document.DraftPath);
+        Assert.Equal("Loops", document.Level.SceneName);
+        Assert.StartsWith("1", document.Level.Reward.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        Assert.Equal(!openTheDraft, note is not null);
+        Assert.Equal(level, document.Save());
+    }
+
+    [Fact]
+    public void A_file_that_is_not_a_level_is_refused_with_the_validators_words()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("Nope.json");
+        File.WriteAllText(path, "{ \"version\": 7 }");
+        var errors = new StringWriter();
+
+        var document = EditCommand.OpenDocument(new RunSettings(true, 1, null, new DataFolder(folder.Path), null), path, errors);
+
+        Assert.Null(document);
+        Assert.Contains("is not a format version this game reads", errors.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_draft_opened_again_saves_over_the_level_it_is_a_draft_of_once_valid()
+    {
+        Assert.Equal(Path.Combine("levels", "Loops.json"), LevelDocument.TargetOf(Path.Combine("levels", "Loops.draft.json")));
+        Assert.Equal(Path.Combine("levels", "Loops.json"), LevelDocument.TargetOf(Path.Combine("levels", "Loops.json")));
+    }
+}
