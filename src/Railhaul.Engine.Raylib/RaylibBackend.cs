@@ -24,10 +24,37 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
     public const int DefaultHeight = 720;
     public const string Title = "Railhaul";
 
+    /// <summary>The keys the game reads, with raylib's code of each.</summary>
+    private static readonly (KeyboardKey Code, Key Key)[] KeyMap =
+    {
+        (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.F12, Key.F12),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.LeftControl, Key.LeftControl),
+        (KeyboardKey.C, Key.C),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.U, Key.U),
+        (KeyboardKey.One, Key.Digit1),
+        (KeyboardKey.Two, Key.Digit2),
+        (KeyboardKey.Three, Key.Digit3),
+        (KeyboardKey.Four, Key.Digit4),
+        (KeyboardKey.Five, Key.Digit5),
+        (KeyboardKey.Six, Key.Digit6),
+        (KeyboardKey.Seven, Key.Digit7),
+        (KeyboardKey.Eight, Key.Digit8),
+        (KeyboardKey.Nine, Key.Digit9),
+    };
+
     /// <summary>The window's icon under the content folder (drawn by content/ui/make-window-icon.sh).</summary>
     public const string DefaultIconFile = "ui/window_icon.png";
 
     private readonly List<Key> _keys = new();
+    private readonly List<Key> _tapped = new();
     private readonly List<IRaylibOverlay> _loadedOverlays = new();
     private readonly Screen _screen = new();
     private readonly FocusWatcher _focus = new();
@@ -162,6 +189,8 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
 
     public int MeasuredFps => _windowOpen ? RL.GetFPS() : 0;
 
+    public void Close() => CloseRequested = true;
+
     /// <summary>Whether an X11 or Wayland display is there to open a window on.</summary>
     public static bool HasDisplay() =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
@@ -173,16 +202,20 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         var world = host.World;
 
         // raylib crashes instead of failing when it cannot reach the display, so ask first.
-        if (!DisplayProbe.CanOpenWindow(out var reason))
+        if (!DisplayProbe.TryHoldDisplay(out var held, out var reason))
         {
             throw new WindowUnavailableException($"The game window could not be opened ({reason}): run with --headless to play without a window.");
         }
 
-        // raylib's start-up chatter would bury the game's own log; its failures are reported below.
-        RL.SetTraceLogLevel(TraceLogLevel.None);
-        // No multisampling flag: anti-aliasing is drawn through an offscreen buffer, so that it can change in play.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        RL.InitWindow(DefaultWidth, DefaultHeight, Title);
+        using (held)
+        {
+            // raylib's start-up chatter would bury the game's own log; its failures are reported below.
+            RL.SetTraceLogLevel(TraceLogLevel.None);
+            // No multisampling flag: anti-aliasing is drawn through an offscreen buffer, so that it can change in play.
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            RL.InitWindow(DefaultWidth, DefaultHeight, Title);
+        }
+
         if (!RL.IsWindowReady())
         {
             throw new WindowUnavailableException("The game window could not be opened (no display with OpenGL 3.3): run with --headless to play without a window.");
@@ -241,29 +274,53 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         }
 
         _keys.Clear();
-        AddKey(KeyboardKey.Space, Key.Space);
-        AddKey(KeyboardKey.Escape, Key.Escape);
-        AddKey(KeyboardKey.F11, Key.F11);
-        AddKey(KeyboardKey.F12, Key.F12);
-        AddKey(KeyboardKey.Enter, Key.Enter);
-        AddKey(KeyboardKey.LeftControl, Key.LeftControl);
-        AddKey(KeyboardKey.C, Key.C);
-        AddKey(KeyboardKey.Up, Key.Up);
-        AddKey(KeyboardKey.Down, Key.Down);
-        AddKey(KeyboardKey.Left, Key.Left);
-        AddKey(KeyboardKey.Right, Key.Right);
-        AddKey(KeyboardKey.U, Key.U);
-        for (var digit = 1; digit <= 9; digit++)
+        foreach (var (raylibKey, key) in KeyMap)
         {
-            AddKey(KeyboardKey.Zero + digit, Key.Digit1 + (digit - 1));
+            if (RL.IsKeyDown(raylibKey))
+            {
+                _keys.Add(key);
+            }
         }
 
+        ReadTappedKeys();
         var touching = RL.GetTouchPointCount() > 0;
         var pointerDown = RL.IsMouseButtonDown(MouseButton.Left) || touching;
+        var pointerTapped = RL.IsMouseButtonPressed(MouseButton.Left);
         var pointer = touching ? RL.GetTouchPosition(0) : RL.GetMousePosition();
-        var gamepadA = RL.IsGamepadAvailable(0) && RL.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+        var gamepad = RL.IsGamepadAvailable(0);
+        var gamepadA = gamepad && RL.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
         var buttonDown = RL.IsKeyDown(KeyboardKey.Space) || gamepadA;
-        return new RawInput(pointerDown || buttonDown, pointerDown, pointer, _keys, buttonDown);
+        var buttonTapped = _tapped.Contains(Key.Space) || (gamepad && RL.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
+        return new RawInput(pointerDown || buttonDown, pointerDown, pointer, _keys, buttonDown, pointerTapped, buttonTapped, _tapped);
+    }
+
+    /// <summary>
+    /// The keys pressed since the last poll from raylib's queue of presses, which keeps a key that was pressed
+    /// and released again between two frames (the key's down state has lost it by then).
+    /// </summary>
+    private void ReadTappedKeys()
+    {
+        _tapped.Clear();
+        for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+        {
+            if (KeyOf((KeyboardKey)code) is { } key && !_tapped.Contains(key))
+            {
+                _tapped.Add(key);
+            }
+        }
+    }
+
+    private static Key? KeyOf(KeyboardKey raylibKey)
+    {
+        foreach (var (code, key) in KeyMap)
+        {
+            if (code == raylibKey)
+            {
+                return key;
+            }
+        }
+
+        return null;
     }
 
     public void Draw(World world)
@@ -450,13 +507,5 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
     {
         _screen.Width = Math.Max(1, RL.GetScreenWidth());
         _screen.Height = Math.Max(1, RL.GetScreenHeight());
-    }
-
-    private void AddKey(KeyboardKey raylibKey, Key key)
-    {
-        if (RL.IsKeyDown(raylibKey))
-        {
-            _keys.Add(key);
-        }
     }
 }

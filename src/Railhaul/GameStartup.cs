@@ -1,11 +1,12 @@
 using GameCore.Analytics;
 using GameCore.Backends;
-using GameCore.Content;
 using GameCore.Cargo;
-using Railhaul.Diagnostics;
+using GameCore.Content;
 using GameCore.UI;
 using GameCore.UI.Cheats;
+using GameCore.UI.Pause;
 using GameCore.UI.Settings;
+using Railhaul.Diagnostics;
 using Railhaul.Engine.Audio;
 using Railhaul.Engine.Hosting;
 using Railhaul.Engine.Raylib;
@@ -13,7 +14,6 @@ using Railhaul.Engine.Raylib.UI;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.Storage;
 using Railhaul.Engine.UI;
-using Railhaul.Shell;
 using Templates;
 using Templates.Ads;
 using Templates.ProgressBars;
@@ -166,7 +166,14 @@ public static class GameStartup
         // The stores come first: the pause overlay, the publisher SDK and the scene read them from their start.
         if (host.World.Services.Get<DataFolder>() is { } folder)
         {
-            host.World.Services.Register<IPreferenceStore>(SqlitePreferenceStore.OpenOrFallBack(folder, host.Log));
+            var prefs = SqlitePreferenceStore.OpenOrFallBack(folder, host.Log);
+            host.World.Services.Register(prefs);
+            if (prefs is SqlitePreferenceStore disk)
+            {
+                // Values held back by a lock elsewhere get one last, short wait for it.
+                host.Quitting += () => disk.FlushPending();
+            }
+
             host.World.Services.Register<IAppMetrica>(JsonlAppMetrica.InDataFolder(folder, host.Log, host.World.TimeProvider));
         }
 

@@ -63,6 +63,7 @@ public sealed class GlobalOptions
 
     public RunSettings Read(ParseResult parse)
     {
+        RunSettingsChecks.Check(parse, this);
         var dir = parse.GetValue(DataDir);
         var content = parse.GetValue(ContentDir);
         return new RunSettings(

@@ -30,6 +30,21 @@ public static class Program
             return ExitCodes.Usage;
         }
 
-        return result.Invoke();
+        try
+        {
+            return result.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+        }
+        catch (CommandLineException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return ExitCodes.Usage;
+        }
+#pragma warning disable CA1031 // As the parser's own handler did: say what failed and exit 1.
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            Console.Error.WriteLine($"Unhandled exception: {ex}");
+            return ExitCodes.Failed;
+        }
     }
 }

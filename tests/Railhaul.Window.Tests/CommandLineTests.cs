@@ -12,6 +12,7 @@ public sealed class CommandLineTests : IDisposable
         { "{ \"version\": 1, \"rails\": ", "not valid JSON" },
         { ShippedLevelWith("\"spline\": \"Loop\"", "\"spline\": \"NoSuchLoop\""), "NoSuchLoop" },
         { ShippedLevelWith("\"firstWagonOffset\": 5", "\"firstWagonOffset\": -5"), "firstWagonOffset" },
+        { ShippedLevelWith("\"firstWagonOffset\": 5", "\"firstWagonOffset\": 1000000000000000000000000000000"), "out of range" },
     };
 
     [Fact]

@@ -35,14 +35,29 @@ internal static class GameProcess
         }
     }
 
-    public static Result Run(IEnumerable<string> args, bool withoutDisplay = false, int timeoutSeconds = 120)
+    /// <summary>The virtual display runner, when installed: each program run through it gets an X server of its own.</summary>
+    public static string? XvfbRun => (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)
+        .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+        .Select(dir => Path.Combine(dir, "xvfb-run"))
+        .FirstOrDefault(File.Exists);
+
+    /// <summary>Runs the program on a new virtual display of its own (see <see cref="XvfbRun"/>), which it is the first client of.</summary>
+    public static Result RunOnOwnDisplay(IEnumerable<string> args, int timeoutSeconds = 120) =>
+        Run(args, timeoutSeconds: timeoutSeconds, prefix: new[] { XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed."), "-a", "-s", "-screen 0 1920x1080x24", "dotnet" });
+
+    public static Result Run(IEnumerable<string> args, bool withoutDisplay = false, int timeoutSeconds = 120, IReadOnlyList<string>? prefix = null)
     {
-        var info = new ProcessStartInfo("dotnet")
+        var info = new ProcessStartInfo(prefix?[0] ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var word in prefix?.Skip(1) ?? Enumerable.Empty<string>())
+        {
+            info.ArgumentList.Add(word);
+        }
+
         info.ArgumentList.Add(ProgramPath);
         foreach (var a in args)
         {

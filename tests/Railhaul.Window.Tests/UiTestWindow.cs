@@ -20,6 +20,7 @@ internal sealed class UiTestWindow : IDisposable
     public UiTestWindow(int width, int height, UiAssets assets)
     {
         Monitor.Enter(WindowLock);
+        DisplayKeeper.Hold();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
         RL.InitWindow(width, height, "Railhaul UI test");
@@ -88,4 +89,25 @@ internal sealed class UiTestWindow : IDisposable
 
         return count;
     }
+}
+
+/// <summary>
+/// Keeps one connection to the X display open for the life of the test process. An X server left with no client
+/// resets itself and refuses connections for a moment; a window opened in that moment fails inside raylib, which
+/// then crashes the process.
+/// </summary>
+internal static class DisplayKeeper
+{
+    private static IntPtr _display;
+
+    public static void Hold()
+    {
+        if (_display == IntPtr.Zero && OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } name)
+        {
+            _display = XOpenDisplay(name);
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6", EntryPoint = "XOpenDisplay", CharSet = System.Runtime.InteropServices.CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern IntPtr XOpenDisplay([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string name);
 }

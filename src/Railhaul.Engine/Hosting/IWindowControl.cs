@@ -1,7 +1,7 @@
 namespace Railhaul.Engine.Hosting;
 
 /// <summary>
-/// The desktop window's settings that a pause menu changes. Registered as a world service by a windowed
+/// The desktop window's settings that a pause menu changes, and closing it. Registered as a world service by a windowed
 /// backend; absent headless.
 /// </summary>
 public interface IWindowControl
@@ -24,4 +24,7 @@ public interface IWindowControl
 
     /// <summary>The frames per second actually drawn, averaged over the last second.</summary>
     int MeasuredFps { get; }
+
+    /// <summary>Asks the window to close, as its close button does: the host stops after this frame.</summary>
+    void Close();
 }

@@ -6,6 +6,8 @@ namespace Railhaul.Engine.Input;
 /// This frame's input, sampled once at the start of the frame: the primary touch (left mouse button, a
 /// touch, the space bar or gamepad A), the pointer in screen pixels, and keys the desktop shell uses.
 /// A press that begins on an interactable UI element belongs to the UI and is not the primary touch.
+/// A press and release that both fell between two samples (a quick click on a slow frame, a key tap) are
+/// latched: the frame reads the button down, and the next one reads it up, so the click is not lost.
 /// </summary>
 public sealed class InputState
 {
@@ -79,11 +81,14 @@ public sealed class InputState
     /// <summary>Called by the backend (or a script) once per frame with the raw state.</summary>
     public void Sample(in RawInput raw)
     {
-        PointerPressed = raw.PointerDown && !PointerDown;
-        PointerReleased = !raw.PointerDown && PointerDown;
-        PointerDown = raw.PointerDown;
+        // A whole click since the last sample reads as down now; the sample after it reads it up.
+        var pointerLatched = raw.PointerTapped && !raw.PointerDown && !PointerDown;
+        var pointerDown = raw.PointerDown || pointerLatched;
+        PointerPressed = pointerDown && !PointerDown;
+        PointerReleased = !pointerDown && PointerDown;
+        PointerDown = pointerDown;
         PointerPosition = raw.PointerPosition;
-        if (!raw.PointerDown)
+        if (!pointerDown)
         {
             _claimed = false;
         }
@@ -99,16 +104,35 @@ public sealed class InputState
             }
         }
 
+        // A key that went down and up since the last sample is pressed (and down) for this frame only.
+        var tapped = raw.KeysTapped;
+        var tappedCount = tapped?.Count ?? 0;
+        for (var i = 0; i < tappedCount; i++)
+        {
+            if (!_keysDown.Contains(tapped![i]))
+            {
+                _keysPressed.Add(tapped[i]);
+            }
+        }
+
         _keysDown.Clear();
         for (var i = 0; i < count; i++)
         {
             _keysDown.Add(keys![i]);
         }
 
+        foreach (var key in _keysPressed)
+        {
+            _keysDown.Add(key);
+        }
+
+        var buttonLatched = raw.ButtonTapped && !raw.ButtonTouchDown && !_buttonTouchDown;
+
         // A backend that does not report its button sources apart still reveals them when the pointer is up.
-        _buttonTouchDown = raw.ButtonTouchDown || (raw.TouchDown && !raw.PointerDown) || _keysDown.Contains(Key.Space);
+        _buttonTouchDown = raw.ButtonTouchDown || buttonLatched || (raw.TouchDown && !raw.PointerDown) || _keysDown.Contains(Key.Space);
         _touchHeldBefore = TouchHeld;
-        SetTouch(!_touchBlocked && (_claimed ? _buttonTouchDown : raw.TouchDown));
+        var touchDown = raw.TouchDown || pointerLatched || _buttonTouchDown;
+        SetTouch(!_touchBlocked && (_claimed ? _buttonTouchDown : touchDown));
     }
 
     private void SetTouch(bool held)
@@ -123,7 +147,18 @@ public sealed class InputState
 /// <param name="TouchDown">Whether any primary-touch source is down: the pointer button, a touch, the space bar or gamepad A.</param>
 /// <param name="PointerDown">The pointer button (left mouse button or a touch) alone.</param>
 /// <param name="ButtonTouchDown">The touch sources the UI never claims (the space bar, gamepad A) alone.</param>
-public readonly record struct RawInput(bool TouchDown, bool PointerDown, Vector2 PointerPosition, IReadOnlyList<Key>? KeysDown = null, bool ButtonTouchDown = false);
+/// <param name="PointerTapped">The pointer button went down at some time since the last sample (it may be up again).</param>
+/// <param name="ButtonTapped">The space bar or gamepad A went down at some time since the last sample.</param>
+/// <param name="KeysTapped">Keys that went down at some time since the last sample (they may be up again).</param>
+public readonly record struct RawInput(
+    bool TouchDown,
+    bool PointerDown,
+    Vector2 PointerPosition,
+    IReadOnlyList<Key>? KeysDown = null,
+    bool ButtonTouchDown = false,
+    bool PointerTapped = false,
+    bool ButtonTapped = false,
+    IReadOnlyList<Key>? KeysTapped = null);
 
 /// <summary>Keys the game and the desktop shell react to.</summary>
 public enum Key

@@ -21,48 +21,56 @@ public static partial class AtomicFile
     /// read-only, missing folder); <paramref name="path"/> and its backup are then as they were. An exception from
     /// <paramref name="write"/> also leaves them untouched.
     /// </summary>
-    public static void Write(string path, Action<Stream> write, bool keepBackup = true)
+    public static void Write(string path, Action<Stream> write, bool keepBackup = true, AtomicFileSystem? fileSystem = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(write);
+        var fs = fileSystem ?? AtomicFileSystem.Real;
         var temp = TemporaryPath(path);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 64 * 1024))
+            using (var stream = fs.Create(temp))
             {
                 write(stream);
-                stream.Flush(flushToDisk: true);
+                fs.Flush(stream);
             }
 
-            if (keepBackup && File.Exists(path))
+            if (keepBackup && fs.Exists(path))
             {
                 // On Unix this hard-links the old file as the backup and renames the new one over it, so the path
                 // never goes missing.
-                File.Replace(temp, path, BackupPath(path), ignoreMetadataErrors: true);
+                fs.Replace(temp, path, BackupPath(path));
             }
             else
             {
-                File.Move(temp, path, overwrite: true);
+                fs.Move(temp, path);
             }
         }
         catch
         {
-            TryDelete(temp);
+            TryDelete(fs, temp);
             throw;
         }
 
-        SyncDirectory(Path.GetDirectoryName(Path.GetFullPath(path)));
+        try
+        {
+            fs.SyncDirectory(Path.GetDirectoryName(Path.GetFullPath(path)));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Best effort: the file is flushed and in its place; only a power cut in the next moments could undo the rename.
+        }
     }
 
-    /// <summary>Writes <paramref name="bytes"/> as the new content of <paramref name="path"/>, as <see cref="Write(string, Action{Stream}, bool)"/>.</summary>
-    public static void WriteAllBytes(string path, ReadOnlyMemory<byte> bytes, bool keepBackup = true) =>
-        Write(path, s => s.Write(bytes.Span), keepBackup);
+    /// <summary>Writes <paramref name="bytes"/> as the new content of <paramref name="path"/>, as <see cref="Write(string, Action{Stream}, bool, AtomicFileSystem?)"/>.</summary>
+    public static void WriteAllBytes(string path, ReadOnlyMemory<byte> bytes, bool keepBackup = true, AtomicFileSystem? fileSystem = null) =>
+        Write(path, s => s.Write(bytes.Span), keepBackup, fileSystem);
 
-    private static void TryDelete(string path)
+    private static void TryDelete(AtomicFileSystem fs, string path)
     {
         try
         {
-            File.Delete(path);
+            fs.Delete(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -72,7 +80,7 @@ public static partial class AtomicFile
 
     // A rename reaches the disk only when its folder is flushed; without this a power cut right after a save
     // could bring back the old file. .NET has no call for it, so it goes to the C library where there is one.
-    private static void SyncDirectory(string? directory)
+    internal static void SyncDirectory(string? directory)
     {
         if (directory is null || OperatingSystem.IsWindows())
         {

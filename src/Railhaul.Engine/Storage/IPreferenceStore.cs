@@ -2,7 +2,7 @@ namespace Railhaul.Engine.Storage;
 
 /// <summary>
 /// The persistent key-value preference store: integer and text values by text key. Every write is kept at
-/// once; nothing needs flushing.
+/// once; nothing needs flushing (a store on the disk that another program holds locked writes it a little later).
 /// </summary>
 public interface IPreferenceStore
 {

@@ -36,6 +36,9 @@ public sealed class Canvas : Component
     [SerializeField]
     internal Camera? _worldCamera;
 
+    [SerializeField]
+    internal bool _keepClearOfHud;
+
     public CanvasRenderMode RenderMode
     {
         get => _renderMode;
@@ -89,6 +92,13 @@ public sealed class Canvas : Component
     {
         get => _worldCamera;
         set => _worldCamera = value;
+    }
+
+    /// <summary>World space: the panel moves clear of the HUD's rectangles and onto the screen (<see cref="ScreenSafeArea"/>).</summary>
+    public bool KeepClearOfHud
+    {
+        get => _keepClearOfHud;
+        set => _keepClearOfHud = value;
     }
 
     /// <summary>Screen pixels per canvas unit, as of the last layout pass.</summary>

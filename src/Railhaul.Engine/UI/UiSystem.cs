@@ -317,7 +317,14 @@ public sealed class UiSystem : IWorldSystem
             return null;
         }
 
-        return new CanvasPass(canvas, root, pixels, new Vector2(p.X, p.Y), p.Z);
+        var offset = new Vector2(p.X, p.Y);
+        if (canvas.KeepClearOfHud && _world.Services.Get<ScreenSafeArea>() is { } safeArea)
+        {
+            safeArea.Place(root, screen, ref offset, ref pixels);
+            canvas.ScaleFactor = pixels;
+        }
+
+        return new CanvasPass(canvas, root, pixels, offset, p.Z);
     }
 
     private Camera? MainCamera() => _mainCamera ??= Camera.MainOf(_world);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameCore.UI.Cheats;
 using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
@@ -8,7 +9,7 @@ namespace GameCore.Backends;
 
 /// <summary>
 /// The local SDK's settings screen: switches ads on or off, shows the player's A/B sample and draws a new
-/// one, and closes. It is open while its scene object is active; like the ads it pauses the game and
+/// one (those two only in a run with the developer panel), and closes. It is open while its scene object is active; like the ads it pauses the game and
 /// owns the input while open, however it was opened or closed.
 /// </summary>
 public sealed class LocalSettingsScreen : Component, IZelvoSettingManager
@@ -64,7 +65,9 @@ public sealed class LocalSettingsScreen : Component, IZelvoSettingManager
         shield.PressedTint = Color.White;
         shield.PressedScale = 1f;
 
-        var height = 140f + (3 * RowHeight) + 190f;
+        // The A/B sample and its reset are for developers: shown only in a run with the developer panel.
+        var developer = scene.World.Services.Get<DeveloperCheats>() is { Enabled: true };
+        var height = 140f + ((developer ? 3 : 1) * RowHeight) + 190f;
         var card = ui.Panel("Card", dim.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, height), radius: 44);
         card.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
         ui.Label("Title", ui.Rect("TitleRow", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(CardWidth - 80, 90), new Vector2(0.5f, 0)).Transform, "Ad settings", 60);
@@ -79,6 +82,8 @@ public sealed class LocalSettingsScreen : Component, IZelvoSettingManager
 
         ResetSampleButton = ui.Button("ResetSample", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 140f + (2 * RowHeight) + 6), new Vector2(CardWidth - 100, 84), "Reset A/B sample", ResetColor, ResetSample);
         ResetSampleButton.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0);
+        sample.GameObject.SetActive(developer);
+        ResetSampleButton.GameObject.SetActive(developer);
 
         CloseButton = ui.Button("Close", card.Transform, new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(360, 104), "Close", onClick: Close);
         CloseButton.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1);

@@ -1,3 +1,4 @@
+using GameCore.UI.Pause;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
 using Zelvo;
@@ -40,6 +41,7 @@ public static class LocalZelvoSdk
         settingsObject.SetActive(false);
         var settings = settingsObject.AddComponent<LocalSettingsScreen>();
         settings.Build(scene, modal, ads, abTesting);
+        EscapeCloses.Add(root, LocalSettingsScreen.OverlaySortingOrder, () => settingsObject.ActiveSelf, settings.Close);
 
         var manager = root.AddComponent<ZelvoManager>();
         manager.adsManager = ads;

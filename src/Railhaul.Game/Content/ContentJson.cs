@@ -1,5 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Text;
 using System.Text.Json;
+using Railhaul.Engine.Storage;
 
 namespace GameCore.Content;
 
@@ -17,27 +19,58 @@ internal static class ContentJson
     {
         text = string.Empty;
         fault = null;
+        if (BoundedFile.KindOf(path) == BoundedFile.Kind.Missing)
+        {
+            fault = new LevelFault(path, "$", "the file does not exist");
+            return false;
+        }
+
+        // Only a regular file is read, and never more than the bound: a device or a pipe would never end.
+        if (!BoundedFile.TryReadAllBytes(path, maxBytes, out var bytes, out var error))
+        {
+            // The reason reads "it is …"; here it is said of the file, for the kind of file it should be.
+            fault = new LevelFault(path, "$", $"the file {(error.StartsWith("it ", StringComparison.Ordinal) ? error[3..] : error)} ({kind})");
+            return false;
+        }
+
+        return TryDecode(bytes, path, out text, out fault);
+    }
+
+    /// <summary>As <see cref="TryReadText(string, long, string, out string, out LevelFault?)"/>, from a stream that need not be seekable.</summary>
+    public static bool TryReadText(Stream stream, string path, long maxBytes, string kind, out string text, [NotNullWhen(false)] out LevelFault? fault)
+    {
+        text = string.Empty;
+        byte[] bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
+            bytes = BoundedFile.ReadAtMost(stream, maxBytes, out var tooLong);
+            if (tooLong)
             {
-                fault = new LevelFault(path, "$", "the file does not exist");
+                fault = new LevelFault(path, "$", $"the file is more than the {maxBytes} bytes allowed ({kind})");
                 return false;
             }
-
-            if (info.Length > maxBytes)
-            {
-                fault = new LevelFault(path, "$", $"the file is {info.Length} bytes; {kind} is at most {maxBytes}");
-                return false;
-            }
-
-            text = File.ReadAllText(path);
-            return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException)
         {
             fault = new LevelFault(path, "$", $"the file cannot be read: {ex.Message}");
+            return false;
+        }
+
+        return TryDecode(bytes, path, out text, out fault);
+    }
+
+    private static bool TryDecode(byte[] bytes, string path, out string text, [NotNullWhen(false)] out LevelFault? fault)
+    {
+        try
+        {
+            text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true).GetString(bytes).TrimStart('\uFEFF');
+            fault = null;
+            return true;
+        }
+        catch (DecoderFallbackException)
+        {
+            text = string.Empty;
+            fault = new LevelFault(path, "$", "the file is not UTF-8 text");
             return false;
         }
     }

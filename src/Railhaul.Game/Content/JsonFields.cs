@@ -11,6 +11,18 @@ namespace GameCore.Content;
 /// </summary>
 internal sealed class JsonFields
 {
+    /// <summary>
+    /// The largest size of any number in a level: a hundred times the span of the largest shipped level. Past it
+    /// the floats the game builds with lose their centimetres, and a rail of such a length cannot be built.
+    /// </summary>
+    public const float MaxMagnitude = 10_000f;
+
+    /// <summary>The smallest positive number (a speed, an offset, a size, an interval); below it a step would repeat without end.</summary>
+    public const float MinPositive = 0.001f;
+
+    /// <summary>The most items of any list in a level file.</summary>
+    public const int MaxItems = 1_000;
+
     private readonly string _file;
     private readonly List<LevelFault> _faults = new();
 
@@ -81,17 +93,30 @@ internal sealed class JsonFields
             return null;
         }
 
+        if (Math.Abs(d) > MaxMagnitude)
+        {
+            Fault(path, $"{e.GetRawText()} is out of range: a number in a level is at most {MaxMagnitude} in size");
+            return null;
+        }
+
         var f = (float)d;
         var bad = rule switch
         {
             NumberRule.Positive => f <= 0,
             NumberRule.NonNegative => f < 0,
             NumberRule.Percent => f is < 0 or > 1,
+            NumberRule.FieldOfView => f is < 1 or > 170,
             _ => false,
         };
         if (bad)
         {
             Fault(path, $"{e.GetRawText()} is not {RuleText(rule)}");
+            return null;
+        }
+
+        if (rule == NumberRule.Positive && f < MinPositive)
+        {
+            Fault(path, $"{e.GetRawText()} is too small: a positive number here is at least {MinPositive.ToString(CultureInfo.InvariantCulture)}");
             return null;
         }
 
@@ -235,6 +260,12 @@ internal sealed class JsonFields
             return System.Array.Empty<JsonElement>();
         }
 
+        if (e.GetArrayLength() > MaxItems)
+        {
+            Fault(Child(path, key), $"has {e.GetArrayLength()} items; a list in a level holds at most {MaxItems}");
+            return System.Array.Empty<JsonElement>();
+        }
+
         return e.EnumerateArray().ToList();
     }
 
@@ -245,6 +276,7 @@ internal sealed class JsonFields
     private static string RuleText(NumberRule rule) => rule switch
     {
         NumberRule.Positive => "a positive number",
+        NumberRule.FieldOfView => "an angle from 1 to 170 degrees",
         NumberRule.NonNegative => "a number not below 0",
         NumberRule.Percent => "a percent from 0 to 1",
         _ => "a number",

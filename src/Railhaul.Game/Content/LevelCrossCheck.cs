@@ -12,6 +12,14 @@ internal static class LevelCrossCheck
     /// <summary>How far apart the points that a junction joins may be (they should be one point).</summary>
     public const float JunctionTolerance = 0.05f;
 
+    /// <summary>
+    /// The longest one spline's control polygon may be (the curve through it is about as long), and all of them
+    /// together: the rails, their sleepers every half unit and the trains' paths are built along this length.
+    /// </summary>
+    public const float MaxSplineLength = 20_000f;
+
+    public const float MaxRailLength = 50_000f;
+
     public static void Run(LevelDefinition level, JsonFields f)
     {
         var rails = level.Rails;
@@ -43,6 +51,7 @@ internal static class LevelCrossCheck
     private static void CheckSplines(RailNetworkDefinition rails, JsonFields f)
     {
         var names = new HashSet<string>(StringComparer.Ordinal);
+        var total = 0.0;
         for (var i = 0; i < rails.Splines.Count; i++)
         {
             var s = rails.Splines[i];
@@ -60,14 +69,27 @@ internal static class LevelCrossCheck
             }
 
             var pairs = s.Closed ? s.Points.Count : s.Points.Count - 1;
+            var length = 0.0;
             for (var p = 0; p < pairs; p++)
             {
                 var next = (p + 1) % s.Points.Count;
+                length += Vector3.Distance(s.Points[p], s.Points[next]);
                 if (Vector3.DistanceSquared(s.Points[p], s.Points[next]) < 1e-8f)
                 {
                     f.Fault(JsonFields.Index(at + ".points", next), $"is at the same place as point {p}; neighbouring control points must differ");
                 }
             }
+
+            total += length;
+            if (length > MaxSplineLength)
+            {
+                f.Fault(at + ".points", FormattableString.Invariant($"make a rail {length:0} units long; a spline is at most {MaxSplineLength} units long"));
+            }
+        }
+
+        if (total > MaxRailLength)
+        {
+            f.Fault("$.rails.splines", FormattableString.Invariant($"make rails {total:0} units long in all; a level has at most {MaxRailLength} units of rail"));
         }
     }
 

@@ -33,6 +33,18 @@ public static class LevelFile
         return Parse(text, path);
     }
 
+    /// <summary>
+    /// Reads a level from <paramref name="stream"/> (seekable or not), no further than <see cref="MaxFileBytes"/>;
+    /// <paramref name="path"/> names it in faults and gives the scene its name.
+    /// </summary>
+    public static LevelLoadResult Read(Stream stream, string path)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        return ContentJson.TryReadText(stream, path, MaxFileBytes, "a level file", out var text, out var fault)
+            ? Parse(text, path)
+            : LevelLoadResult.Invalid(new[] { fault });
+    }
+
     /// <summary>Reads a level from its text; <paramref name="path"/> names it in faults and gives the scene its name.</summary>
     public static LevelLoadResult Parse(string json, string path)
     {

@@ -270,7 +270,7 @@ internal sealed class LevelReader
             }
         }
 
-        var fov = _f.Number(e, path, "fieldOfView", 50f, NumberRule.Positive);
+        var fov = _f.Number(e, path, "fieldOfView", 50f, NumberRule.FieldOfView);
         if (fov >= 170f)
         {
             _f.Fault(JsonFields.Child(path, "fieldOfView"), $"{fov} degrees is out of range: a field of view is below 170 degrees");

@@ -8,7 +8,9 @@ using GameCore.Stations.Models;
 using GameCore.Player;
 using GameCore.RailroadEvents;
 using GameCore.UI;
+using GameCore.UI.Goal;
 using GameCore.UI.Hud;
+using GameCore.UI.Onboarding;
 using GameCore.UI.UpgradeMenu;
 using Railhaul.Engine.Physics;
 using Railhaul.Engine.Rendering;
@@ -104,6 +106,8 @@ public static class LevelSceneBuilder
         {
             var screen = LevelUi.Install(scene, pooler, hud: hud);
             screen.FinishQueue._giftProgressUpdatePanel = economy?.GiftPanel;
+            OnboardingHints.Build(scene);
+            GoalView.Build(scene, screen.LevelBar.GetComponent<Railhaul.Engine.UI.RectTransform>()!);
         }
     }
 
@@ -270,6 +274,7 @@ public static class LevelSceneBuilder
         cameraMovement._targetTransform = loco.Transform;
         cameraMovement._movingTransform = rig.Transform;
         cameraMovement._speed = level.Camera.FollowSpeed;
+        cameraMovement._movement = movement;
         var tilt = root.AddComponent<CameraRotateFromSpeed>();
         tilt._rotateTransform = pivot.Transform;
         tilt._playerMovement = movement;

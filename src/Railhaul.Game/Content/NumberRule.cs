@@ -9,4 +9,7 @@ internal enum NumberRule
 
     /// <summary>A percent along a spline: from 0 to 1.</summary>
     Percent,
+
+    /// <summary>A camera's field of view in degrees: from 1 to 170.</summary>
+    FieldOfView,
 }

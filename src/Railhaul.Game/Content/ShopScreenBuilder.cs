@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using GameCore.UI.Hud;
+using GameCore.UI.Pause;
 using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
@@ -74,6 +75,12 @@ public static class ShopScreenBuilder
         }
 
         BuildWalletRow(ui, sheet.Transform, catalogue);
+
+        // The sheet's own way out, besides its tab and a press beside it; below the screen while the shop is shut.
+        var shut = ui.Button("Close", sheet.Transform, new Vector2(1f, 0f), new Vector2(-30f, HeaderHeight + 30f), new Vector2(84f, 84f), "×", HudStyle.Close, viewer.CloseShop);
+        shut.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0f);
+        EscapeCloses.Add(canvas.GameObject, SortingOrder, static () => Shop.HasInstance && Shop.Instance.IsOpen, viewer.CloseShop);
+        viewer.CloseButton = shut;
         return viewer;
     }
 
@@ -88,6 +95,7 @@ public static class ShopScreenBuilder
 
         // The header: a muted folder tab that lights up in its colour while its tab is in front.
         var header = ui.Panel("Header", root.Transform, Vector2.Zero, new Vector2(40f + (index * 300f), 0f), new Vector2(280f, HeaderHeight + 30f), Shade(colour, 0.72f), 30f, shadow: false);
+        header.GameObject.AddComponent<HudZone>();
         var selected = ui.Stretch("Selected", header.Transform).GameObject.AddComponent<Image>();
         selected.Color = colour;
         selected.CornerRadius = 30f;
@@ -199,6 +207,7 @@ public static class ShopScreenBuilder
         var coins = ui.Panel("Balance", sheet, new Vector2(1f, 0f), new Vector2(-300f, 14f), new Vector2(230f, 68f), Color.White, 34f);
         coins.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0f);
         coins.RaycastTarget = false;
+        coins.GameObject.AddComponent<HudZone>();
         var coin = Picture(ui, "Coin", coins.Transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(50f, 50f), new Vector2(0f, 0.5f), Sprite(catalogue, CurrencyType.Bax));
         var amountArea = ui.Rect("Amount", coins.Transform, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(150f, 56f), new Vector2(1f, 0.5f));
         var amount = ui.Label("Label", amountArea.Transform, "0", 36f, alignment: TextAnchor.MiddleRight);
@@ -210,6 +219,7 @@ public static class ShopScreenBuilder
 
         var videoButton = ui.Button("MoneyForVideo", sheet, new Vector2(1f, 0f), new Vector2(-40f, 14f), new Vector2(240f, 68f), string.Empty, VideoPurple);
         videoButton.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0f);
+        videoButton.GameObject.AddComponent<HudZone>();
         Picture(ui, "Video", videoButton.Transform, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(50f, 50f), new Vector2(0f, 0.5f), Sprite(catalogue, CurrencyType.Video));
         var label = videoButton.GetComponentInChildrenLabel();
         label.Value = "+" + catalogue.MoneyForVideo.ToString(CultureInfo.InvariantCulture);

@@ -59,6 +59,7 @@ internal static class StationPanelBuilder
         canvas.Size = new Vector2(CardMinWidth + 120f, CardHeight + 80f);
         canvas.Pivot = new Vector2(0.5f, 1f);
         canvas.WorldUnitsPerUnit = WorldUnitsPerUnit;
+        canvas.KeepClearOfHud = true;
         obj.AddComponent<RectTransform>();
 
         var card = ui.Panel("Card", obj.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(CardMinWidth, CardHeight), radius: 30f);

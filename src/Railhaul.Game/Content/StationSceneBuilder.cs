@@ -135,6 +135,7 @@ internal static class StationSceneBuilder
 
         // Made after the entity, so that the cargo row hears of each level change after the hub has stored it.
         StationPanelBuilder.Build(scene, hub, entity, save, exp, s);
+        StopAreaBuilder.Build(scene, obj, hub, spline, tracer.Direction, def.Track.Percent, def.TriggerSize.Z);
         return save;
     }
 

@@ -83,6 +83,7 @@ public static class LevelUi
         var levelBar = ProgressBarUi.LineBar<ProgressBarManager>(ui, "LevelProgress", displays.Transform, new Vector2(0.5f, 0), new Vector2(0, StripTop + StripHeight + 14), new Vector2(440, 28), LevelFill);
         levelBar.smoothType = SmoothType.VisuallyOnly;
         levelBar.smoothDuration = 1.5f;
+        levelBar.GameObject.AddComponent<HudZone>();
         var levelNumber = BuildLevelNumber(ui, displays.Transform);
 
         CurrencyBaxViewer money;
@@ -128,6 +129,7 @@ public static class LevelUi
         const float width = 560f;
         const float badge = 68f;
         var root = ui.Rect("LevelStrip", parent, new Vector2(0.5f, 0), new Vector2(0, StripTop), new Vector2(width, StripHeight));
+        root.GameObject.AddComponent<HudZone>();
         var bar = ProgressBarUi.LineBar<GlobalLevelProgressBar>(ui, "StripBar", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - badge, 24), StripFill);
         bar.smoothType = SmoothType.VisuallyOnly;
         bar.smoothDuration = 1f;
@@ -160,6 +162,7 @@ public static class LevelUi
         var chip = ui.Panel("LevelNumber", parent, new Vector2(1, 0), new Vector2(GameHud.MoneyPosition.X, top), new Vector2(200, 68), MoneyHud.PillColor, 34);
         chip.OutlineColor = MoneyHud.PillRim;
         chip.OutlineWidth = 3;
+        chip.GameObject.AddComponent<HudZone>();
         var caption = ui.Label("Caption", ui.Rect("CaptionArea", chip.Transform, new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(96, 50)).Transform, "LEVEL", 26, new Color(1f, 1f, 1f, 0.8f), TextAnchor.MiddleLeft);
         caption.AutoShrink = true;
         var number = ui.Label("Number", ui.Rect("NumberArea", chip.Transform, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(64, 56)).Transform, "1", 42, Color.White, TextAnchor.MiddleRight);

@@ -42,6 +42,7 @@ public static class MoneyHud
 
         var pill = ui.Panel("Pill", root.Transform, new Vector2(0, 0.5f), new Vector2(46, 0), new Vector2(284, 78), PillColor, 39);
         pill.GetComponent<RectTransform>()!.Pivot = new Vector2(0, 0.5f);
+        pill.GameObject.AddComponent<HudZone>();
         pill.OutlineColor = PillRim;
         pill.OutlineWidth = 3;
         pill.ShadowColor = new Color(0.02f, 0.04f, 0.1f, 0.35f);

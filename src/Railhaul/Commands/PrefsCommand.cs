@@ -2,7 +2,6 @@ using System.CommandLine;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using Microsoft.Data.Sqlite;
 using Railhaul.Engine.Storage;
 
 namespace Railhaul.Commands;
@@ -28,20 +27,22 @@ public static class PrefsCommand
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(errors);
         var path = settings.DataFolder.File(SqlitePreferenceStore.FileName);
-        IReadOnlyList<PreferenceEntry> entries;
-        try
+        var readout = SqlitePreferenceStore.Inspect(path);
+        if (readout.Failure is { } failure)
         {
-            entries = SqlitePreferenceStore.ReadAll(path);
-        }
-        catch (SqliteException ex)
-        {
-            errors.WriteLine($"{path} is not a readable preference store: {ex.Message}");
+            errors.WriteLine($"{path} is not a readable preference store: {failure.Message.ReplaceLineEndings(" ")}");
             return ExitCodes.Failed;
         }
 
-        if (entries.Count == 0)
+        var entries = readout.Entries;
+        if (entries.Count == 0 && readout.Problems.Count == 0)
         {
             errors.WriteLine($"No preferences are stored in {path}.");
+        }
+
+        foreach (var problem in readout.Problems)
+        {
+            errors.WriteLine($"{path}: {problem}.");
         }
 
         foreach (var entry in entries)
@@ -52,6 +53,6 @@ public static class PrefsCommand
             output.WriteLine($"{entry.Key} = {value}");
         }
 
-        return ExitCodes.Ok;
+        return readout.Problems.Count == 0 ? ExitCodes.Ok : ExitCodes.Failed;
     }
 }

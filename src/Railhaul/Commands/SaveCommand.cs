@@ -1,6 +1,7 @@
 using System.CommandLine;
 using GameCore.Save;
 using Railhaul.Engine.Serialization.Nrbf;
+using Railhaul.Engine.Storage;
 
 namespace Railhaul.Commands;
 
@@ -29,30 +30,33 @@ public static class SaveCommand
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(errors);
         var path = string.IsNullOrWhiteSpace(file) ? settings.DataFolder.File(SavesManager.StandardFileName + ".dat") : Path.GetFullPath(file);
-        if (!File.Exists(path))
+        if (BoundedFile.KindOf(path) == BoundedFile.Kind.Missing)
         {
             errors.WriteLine($"There is no save file at {path}.");
+            return ExitCodes.Failed;
+        }
+
+        if (!BoundedFile.TryReadAllBytes(path, NrbfReadLimits.Default.MaxBytes, out var bytes, out var error))
+        {
+            errors.WriteLine($"{path} couldn't be read: {OneLine(error)}.");
             return ExitCodes.Failed;
         }
 
         NrbfObject graph;
         try
         {
-            graph = NrbfSafeReader.Read(File.ReadAllBytes(path), SaveFileFormat.Vocabulary);
+            graph = NrbfSafeReader.Read(bytes, SaveFileFormat.Vocabulary);
             _ = SaveFileFormat.FromGraph(graph);
         }
         catch (NrbfFormatException ex)
         {
-            errors.WriteLine($"{path} is not a readable save: {ex.Message}.");
-            return ExitCodes.Failed;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            errors.WriteLine($"{path} couldn't be read: {ex.Message}");
+            errors.WriteLine($"{path} is not a readable save: {OneLine(ex.Message)}.");
             return ExitCodes.Failed;
         }
 
         output.WriteLine(SaveGraphJson.Write(graph));
         return ExitCodes.Ok;
     }
+
+    private static string OneLine(string text) => string.Join(' ', text.Split('\n', '\r', StringSplitOptions.RemoveEmptyEntries)).TrimEnd('.');
 }

@@ -1,4 +1,5 @@
 using GameCore.Backends;
+using GameCore.UI.Cheats;
 using Railhaul.Engine.Storage;
 using Railhaul.Engine.UI;
 using Zelvo;
@@ -8,9 +9,11 @@ namespace Railhaul.Game.Tests.Ads;
 /// <summary>A headless game with the local publisher SDK installed, and a pointer a test can click with.</summary>
 internal sealed class SdkFixture : IDisposable
 {
-    public SdkFixture(LocalZelvoOptions? options = null, double frameSeconds = 0.25)
+    /// <param name="cheats">Whether the run has the developer panel, which shows the settings screen's A/B sample.</param>
+    public SdkFixture(LocalZelvoOptions? options = null, double frameSeconds = 0.25, bool cheats = true)
     {
         Game = new TestGame(frameSeconds);
+        Game.World.Services.Register(new DeveloperCheats { Enabled = cheats });
         Options = options ?? new LocalZelvoOptions { FirstInterstitialDelay = 0, InterstitialInterval = 0, RewardedReloadSeconds = 0 };
         Manager = LocalZelvoSdk.Install(Game.World, Options);
     }

@@ -159,6 +159,23 @@ public sealed class LocalSdkTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_settings_screen_shows_the_a_b_sample_and_its_reset_only_with_the_developer_panel(bool cheats)
+    {
+        _f.Dispose();
+        _f = new SdkFixture(cheats: cheats);
+        _f.Settings.Show();
+        _f.Game.Frames(2);
+
+        var shown = _f.Game.World.Services.Require<UiSystem>().DrawItems.Select(i => i.Graphic).OfType<Text>().Select(t => t.Value).ToList();
+        Assert.Equal(cheats, shown.Contains("A/B sample"));
+        Assert.Equal(cheats, _f.Settings.ResetSampleButton!.GameObject.ActiveInHierarchy);
+        Assert.Contains("Ads", shown);
+        Assert.True(_f.Settings.CloseButton!.GameObject.ActiveInHierarchy);
+    }
+
+    [Theory]
     [InlineData(AdKind.Interstitial)]
     [InlineData(AdKind.Rewarded)]
     public void A_game_that_quits_while_an_ad_shows_runs_none_of_its_callbacks(AdKind kind)

@@ -23,7 +23,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void A_long_frame_snaps_the_rig_onto_its_targets()
+    public void A_long_frame_snaps_the_rig_onto_its_targets_ahead_of_the_train()
     {
         using var run = LevelRun.Of(TestLevels.Ring());
         var follow = run.Train.GameObject.GetComponent<CameraMovement>()!;
@@ -34,7 +34,8 @@ public class CameraTests
 
         run.Host.RunFrame();
 
-        Assert.True(Vector3.Distance(run.Engine.Transform.Position, follow.GetMovingTransform!.Position) < 1e-3f);
+        Assert.True(Vector3.Distance(follow.AimPoint, follow.GetMovingTransform!.Position) < 1e-3f);
+        Assert.InRange(Vector3.Distance(run.Engine.Transform.Position, follow.AimPoint), CameraMovement.UpLead * 0.9f, CameraMovement.DownLead * 1.01f);
         Assert.True(Quaternion.Dot(tilt.CalculateTargetQuaternion(), tilt._rotateTransform!.LocalRotation) > 0.99999f);
     }
 
@@ -62,5 +63,26 @@ public class CameraTests
 
         // Speed 2 at 60 frames a second: a thirtieth of the way.
         Assert.Equal(10f * (1f - (2f / 60f)), Vector3.Distance(rig.Position, target), 3);
+    }
+
+    [Theory]
+    //          heading (x, z), speed ratio, expected lead (x, z); the camera looks along +z
+    [InlineData(0f, -1f, 1f, 0f, -17f)]
+    [InlineData(0f, 1f, 1f, 0f, 3f)]
+    [InlineData(1f, 0f, 1f, 7f, 0f)]
+    [InlineData(0f, -1f, 0.5f, 0f, -8.5f)]
+    [InlineData(0f, -1f, 0f, 0f, 0f)]
+    [InlineData(0f, 0f, 1f, 0f, 0f)]
+    public void The_lead_grows_with_speed_and_most_towards_the_camera(float hx, float hz, float ratio, float x, float z)
+    {
+        var lead = CameraMovement.Lead(new Vector3(hx, 0.3f, hz), ratio, new Vector3(0f, -0.5f, 1f));
+        Assert.Equal(new Vector3(x, 0f, z), lead, new Vector3Comparer());
+    }
+
+    private sealed class Vector3Comparer : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-3f;
+
+        public int GetHashCode(Vector3 obj) => 0;
     }
 }

@@ -60,7 +60,22 @@ public class LevelFileTests
         { "$.theme=\"volcano\"", "$.theme", "one of \"Meadow\", \"Lakes\"" },
         { "$.theme=3", "$.theme", "must be one of" },
         { "$.railroadEvents[0].repeat=\"yes\"", "$.railroadEvents[0].repeat", "true or false" },
+
+        // Numbers the game could not build with: huge coordinates and literals, tiny steps, lists and rails too long.
+        { "$.rails.splines[1].points[1]=[2147483647,0,0]", "$.rails.splines[1].points[1][0]", "out of range" },
+        { "$.rails.splines[1].points[1]=[20,-2147483647,0]", "$.rails.splines[1].points[1][1]", "out of range" },
+        { "$.train.acceleration=1000000000000000000000000000000", "$.train.acceleration", "out of range" },
+        { "$.train.wagonOffset=1e30", "$.train.wagonOffset", "out of range" },
+        { "$.railroadEvents[0].startTrigger.position=[0,0,-10001]", "$.railroadEvents[0].startTrigger.position[2]", "out of range" },
+        { "$.train.wagonOffset=0.0000001", "$.train.wagonOffset", "too small" },
+        { "$.camera={\"fieldOfView\": 5000}", "$.camera.fieldOfView", "from 1 to 170" },
+        { "$.rails.splines[0].points=[[0,0,0],[9000,0,0],[9000,0,9000],[0,0,9000]]", "$.rails.splines[0].points", "a spline is at most" },
+        { "$.rails.splines[1].points=" + Points(1001), "$.rails.splines[1].points", "has 1001 items" },
+        { "$.rails.junctions[0].connections[0].point=2147483647", "$.rails.junctions[0].connections[0].point", "out of range" },
     };
+
+    /// <summary>A list of <paramref name="count"/> distinct control points along a line.</summary>
+    private static string Points(int count) => "[" + string.Join(",", Enumerable.Range(0, count).Select(i => $"[{i},0,0]")) + "]";
 
     [Fact]
     public void Shipped_levels_are_all_valid()
@@ -136,6 +151,34 @@ public class LevelFileTests
         var fault = Assert.Single(LevelFile.Load(path).Faults);
 
         Assert.Contains("does not exist", fault.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("/dev/zero", "device")]
+    [InlineData("/dev/urandom", "device")]
+    [InlineData("/tmp", "folder")]
+    public void What_is_not_a_regular_file_is_refused_unread(string path, string words)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var fault = Assert.Single(LevelFile.Load(path).Faults);
+
+        Assert.Equal("$", fault.Path);
+        Assert.Contains(words, fault.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_stream_past_the_size_limit_is_refused()
+    {
+        var bytes = new byte[LevelFile.MaxFileBytes + 4096];
+        using var stream = new OneWayStream(bytes);
+
+        var fault = Assert.Single(LevelFile.Read(stream, "big.json").Faults);
+
+        Assert.Contains("more than", fault.Message, StringComparison.Ordinal);
     }
 
     [Theory]

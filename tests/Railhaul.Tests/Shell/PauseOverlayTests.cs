@@ -1,9 +1,9 @@
 using System.Numerics;
+using GameCore.UI.Pause;
 using Railhaul.Engine.Hosting;
 using Railhaul.Engine.Input;
 using Railhaul.Engine.Rendering;
 using Railhaul.Engine.UI;
-using Railhaul.Shell;
 
 namespace Railhaul.Tests.Shell;
 
@@ -65,6 +65,7 @@ public sealed class PauseOverlayTests : IDisposable
         Assert.Equal(1.25f, _host.World.Services.Require<UiSystem>().UserScale);
 
         PressEscape();
+        Click(overlay.SettingsButton!.GetComponent<RectTransform>()!);
         Click(overlay.FullscreenToggle!.GetComponent<RectTransform>()!);
         Click(overlay.VSyncToggle!.GetComponent<RectTransform>()!);
 
@@ -91,6 +92,7 @@ public sealed class PauseOverlayTests : IDisposable
         Assert.Equal(chosen, _store.Load().AntiAliasing);
 
         PressEscape();
+        Click(overlay.SettingsButton!.GetComponent<RectTransform>()!);
         var caption = overlay.AntiAliasingToggle!.GameObject.GetComponentInChildren<Text>()!;
         var steps = new List<(int, string, int?)>();
         for (var i = 0; i < 3; i++)
@@ -111,6 +113,7 @@ public sealed class PauseOverlayTests : IDisposable
         var overlay = PauseOverlay.Install(_host.World, _store);
         var ui = _host.World.Services.Require<UiSystem>();
         PressEscape();
+        Click(overlay.SettingsButton!.GetComponent<RectTransform>()!);
         var track = overlay.UiScaleSlider!.GetComponent<RectTransform>()!.ScreenRect;
         var right = new Vector2(track.Right - 1, track.Center.Y);
 
@@ -144,6 +147,73 @@ public sealed class PauseOverlayTests : IDisposable
         Assert.False(overlay.IsPaused);
         Tap(corner);
         Assert.Equal(1, gameClicks);
+    }
+
+    [Fact]
+    public void Esc_on_the_settings_page_goes_back_to_the_menu_and_quit_closes_the_window()
+    {
+        var window = new FakeWindow();
+        _host.World.Services.Register<IWindowControl>(window);
+        var overlay = PauseOverlay.Install(_host.World, _store);
+        PressEscape();
+        Assert.True(overlay.QuitButton!.GameObject.ActiveInHierarchy);
+        Assert.False(overlay.VolumeSlider!.GameObject.ActiveInHierarchy);
+
+        Click(overlay.SettingsButton!.GetComponent<RectTransform>()!);
+        Assert.True(overlay.IsSettingsOpen);
+        Assert.True(overlay.VolumeSlider.GameObject.ActiveInHierarchy);
+        Assert.False(overlay.ResumeButton!.GameObject.ActiveInHierarchy);
+
+        PressEscape();
+        Assert.True(overlay.IsPaused);
+        Assert.False(overlay.IsSettingsOpen);
+
+        Click(overlay.QuitButton.GetComponent<RectTransform>()!);
+        Assert.True(window.Closed);
+    }
+
+    [Fact]
+    public void Quit_without_a_window_stops_the_host()
+    {
+        var overlay = PauseOverlay.Install(_host.World, _store);
+        PressEscape();
+        Click(overlay.QuitButton!.GetComponent<RectTransform>()!);
+        Assert.True(_host.IsStopping);
+    }
+
+    // Menus open over the game, with their orders; Esc closes them from the top, then pauses, then resumes.
+    [Theory]
+    [InlineData(new[] { 20, 30, 40 }, "40,30,20,paused,resumed")]
+    [InlineData(new[] { 30, 20 }, "30,20,paused,resumed")]
+    [InlineData(new int[0], "paused,resumed")]
+    public void Esc_closes_the_topmost_open_menu_before_it_pauses(int[] orders, string expected)
+    {
+        var overlay = PauseOverlay.Install(_host.World, _store);
+        var seen = new List<string>();
+        var holder = _host.World.ActiveScene.CreateObject("Menus");
+        foreach (var order in orders)
+        {
+            var open = true;
+            EscapeCloses.Add(holder, order, () => open, () =>
+            {
+                open = false;
+                seen.Add(order.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            });
+        }
+
+        // A closed menu is passed over.
+        EscapeCloses.Add(holder, 99, () => false, () => seen.Add("closed menu"));
+        for (var i = 0; i < orders.Length + 2; i++)
+        {
+            var paused = overlay.IsPaused;
+            PressEscape();
+            if (overlay.IsPaused != paused)
+            {
+                seen.Add(overlay.IsPaused ? "paused" : "resumed");
+            }
+        }
+
+        Assert.Equal(expected, string.Join(',', seen));
     }
 
     // Presses Esc for one frame, then lets the panel's pop-in settle.
@@ -188,5 +258,9 @@ public sealed class PauseOverlayTests : IDisposable
         public int DefaultAntiAliasing { get; init; }
 
         public int MeasuredFps => 60;
+
+        public bool Closed { get; private set; }
+
+        public void Close() => Closed = true;
     }
 }

@@ -1,7 +1,7 @@
+using GameCore.UI.Pause;
 using Railhaul.Engine.Hosting;
 using Railhaul.Engine.Storage;
 using Railhaul.Engine.UI;
-using Railhaul.Shell;
 
 namespace Railhaul.Tests.Shell;
 

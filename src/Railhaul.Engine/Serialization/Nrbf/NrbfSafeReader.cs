@@ -1,6 +1,5 @@
 using System.Formats.Nrbf;
-using System.Runtime.Serialization;
-using System.Text;
+using Railhaul.Engine.Storage;
 
 namespace Railhaul.Engine.Serialization.Nrbf;
 
@@ -12,7 +11,10 @@ namespace Railhaul.Engine.Serialization.Nrbf;
 /// </summary>
 public static class NrbfSafeReader
 {
-    /// <summary>Reads the graph in <paramref name="stream"/>, at most <see cref="NrbfReadLimits.MaxBytes"/> of it.</summary>
+    /// <summary>
+    /// Reads the graph in <paramref name="stream"/>: a seekable stream longer than <see cref="NrbfReadLimits.MaxBytes"/>
+    /// is refused from its length, any other is read no further than one byte past the limit.
+    /// </summary>
     public static NrbfObject Read(Stream stream, NrbfVocabulary vocabulary, NrbfReadLimits? limits = null)
     {
         ArgumentNullException.ThrowIfNull(stream);
@@ -20,9 +22,18 @@ public static class NrbfSafeReader
         byte[] bytes;
         try
         {
-            bytes = ReadBounded(stream, limits.MaxBytes);
+            if (stream.CanSeek && stream.Length - stream.Position > limits.MaxBytes)
+            {
+                throw TooLarge(limits);
+            }
+
+            bytes = BoundedFile.ReadAtMost(stream, limits.MaxBytes, out var tooLong);
+            if (tooLong)
+            {
+                throw TooLarge(limits);
+            }
         }
-        catch (IOException ex)
+        catch (Exception ex) when (IsRefusable(ex))
         {
             throw new NrbfFormatException($"the stream couldn't be read: {ex.Message}", ex);
         }
@@ -42,7 +53,7 @@ public static class NrbfSafeReader
 
         if (bytes.Length > limits.MaxBytes)
         {
-            throw new NrbfFormatException($"the file is larger than {limits.MaxBytes} bytes");
+            throw TooLarge(limits);
         }
 
         if (!NrbfDecoder.StartsWithPayloadHeader(bytes.Span))
@@ -50,22 +61,33 @@ public static class NrbfSafeReader
             throw new NrbfFormatException("the file does not start with a serialization header");
         }
 
-        var records = Decode(bytes, out var root);
-        Check(records, vocabulary, limits);
-        if (root is not ClassRecord rootClass)
-        {
-            throw new NrbfFormatException($"the root record is a {root.RecordType}, not an object");
-        }
-
         try
         {
+            var records = Decode(bytes, out var root);
+            Check(records, vocabulary, limits);
+            if (root is not ClassRecord rootClass)
+            {
+                throw new NrbfFormatException($"the root record is a {root.RecordType}, not an object");
+            }
+
             return new GraphBuilder(limits).Build(rootClass);
         }
-        catch (Exception ex) when (IsDecodingFailure(ex))
+        catch (Exception ex) when (IsRefusable(ex))
         {
+            // Whatever else the decoder or a record's accessors throw (a member missing from a renamed record, a
+            // value of another type, a reference to nothing) is a malformed stream too.
             throw new NrbfFormatException($"the stream is malformed: {ex.Message}", ex);
         }
     }
+
+    /// <summary>
+    /// True for every exception but the reader's own refusal and the ones no caller can go on from; the public
+    /// entry points turn these into <see cref="NrbfFormatException"/>, so a reader's caller needs one catch.
+    /// </summary>
+    public static bool IsRefusable(Exception ex) =>
+        ex is not (NrbfFormatException or OutOfMemoryException or InsufficientExecutionStackException or ThreadInterruptedException);
+
+    private static NrbfFormatException TooLarge(NrbfReadLimits limits) => new($"the file is larger than {limits.MaxBytes} bytes");
 
     private static IReadOnlyDictionary<SerializationRecordId, SerializationRecord> Decode(ReadOnlyMemory<byte> bytes, out SerializationRecord root)
     {
@@ -79,15 +101,7 @@ public static class NrbfSafeReader
         {
             throw new NrbfFormatException("the file ends before the object graph does (truncated)", ex);
         }
-        catch (Exception ex) when (IsDecodingFailure(ex))
-        {
-            throw new NrbfFormatException($"the stream is malformed: {ex.Message}", ex);
-        }
     }
-
-    private static bool IsDecodingFailure(Exception ex) =>
-        ex is SerializationException or NotSupportedException or InvalidOperationException or ArgumentException
-            or FormatException or OverflowException or DecoderFallbackException or InvalidCastException or IOException;
 
     private static void Check(IReadOnlyDictionary<SerializationRecordId, SerializationRecord> records, NrbfVocabulary vocabulary, NrbfReadLimits limits)
     {
@@ -134,29 +148,6 @@ public static class NrbfSafeReader
     private static bool IsPrimitiveOrString(string fullName) => fullName is "System.String" or "System.Boolean" or "System.Byte"
         or "System.SByte" or "System.Int16" or "System.UInt16" or "System.Int32" or "System.UInt32" or "System.Int64"
         or "System.UInt64" or "System.Single" or "System.Double";
-
-    private static byte[] ReadBounded(Stream stream, int maxBytes)
-    {
-        if (stream.CanSeek && stream.Length - stream.Position > maxBytes)
-        {
-            throw new NrbfFormatException($"the file is larger than {maxBytes} bytes");
-        }
-
-        using var memory = new MemoryStream();
-        var buffer = new byte[81920];
-        int read;
-        while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
-        {
-            if (memory.Length + read > maxBytes)
-            {
-                throw new NrbfFormatException($"the file is larger than {maxBytes} bytes");
-            }
-
-            memory.Write(buffer, 0, read);
-        }
-
-        return memory.ToArray();
-    }
 
     /// <summary>Turns decoded records into the graph model without recursion, so a deep chain cannot exhaust the stack.</summary>
     private sealed class GraphBuilder
@@ -226,6 +217,15 @@ public static class NrbfSafeReader
 
         private NrbfStringMap Map(ClassRecord record)
         {
+            // The standard form and nothing else: a renamed member must not turn a map of entries into an empty one.
+            foreach (var name in record.MemberNames)
+            {
+                if (name is not ("Version" or "Comparer" or "HashSize" or "KeyValuePairs"))
+                {
+                    throw new NrbfFormatException($"a map has a member '{name}' that the standard form has not");
+                }
+            }
+
             var valueType = record.TypeName.GetGenericArguments()[1];
             var comparer = record.GetSerializationRecord("Comparer");
             if (comparer is not null && !(comparer is ClassRecord c && c.TypeName.IsConstructedGenericType

@@ -62,10 +62,13 @@ public static class SaveFileFormat
 
     public static byte[] ToBytes(MainSaveData data) => NrbfWriter.ToBytes(ToGraph(data));
 
-    /// <summary>Reads a save; throws <see cref="NrbfFormatException"/>, saying why, for anything that is not one.</summary>
-    public static MainSaveData Read(Stream stream) => FromGraph(NrbfSafeReader.Read(stream, Vocabulary));
+    /// <summary>
+    /// Reads a save; throws <see cref="NrbfFormatException"/>, saying why, for anything that is not one. What was
+    /// mended on the way (a progress that is not a number) is added to <paramref name="repairs"/>, one line each.
+    /// </summary>
+    public static MainSaveData Read(Stream stream, ICollection<string>? repairs = null) => FromGraph(NrbfSafeReader.Read(stream, Vocabulary), repairs);
 
-    public static MainSaveData Read(ReadOnlyMemory<byte> bytes) => FromGraph(NrbfSafeReader.Read(bytes, Vocabulary));
+    public static MainSaveData Read(ReadOnlyMemory<byte> bytes, ICollection<string>? repairs = null) => FromGraph(NrbfSafeReader.Read(bytes, Vocabulary), repairs);
 
     /// <summary>The save as an object graph, with one graph object per save record (shared records stay shared).</summary>
     public static NrbfObject ToGraph(MainSaveData data)
@@ -75,7 +78,7 @@ public static class SaveFileFormat
     }
 
     /// <summary>The save held in a graph read from a file; refuses a graph of another shape.</summary>
-    public static MainSaveData FromGraph(NrbfObject root)
+    public static MainSaveData FromGraph(NrbfObject root, ICollection<string>? repairs = null)
     {
         ArgumentNullException.ThrowIfNull(root);
         if (root.Class.Name != MainName)
@@ -83,7 +86,14 @@ public static class SaveFileFormat
             throw new NrbfFormatException($"the root object is a {root.Class.Name}, not a {MainName}");
         }
 
-        return new GraphReader().Main(root);
+        try
+        {
+            return new GraphReader(repairs).Main(root);
+        }
+        catch (Exception ex) when (NrbfSafeReader.IsRefusable(ex))
+        {
+            throw new NrbfFormatException($"the save's records do not fit together: {ex.Message}", ex);
+        }
     }
 
     private static (int HashSize, bool HeldEntries) MapState<T>(Dictionary<string, T> map)
@@ -154,6 +164,9 @@ public static class SaveFileFormat
     private sealed class GraphReader
     {
         private readonly Dictionary<object, object> _done = new(ReferenceEqualityComparer.Instance);
+        private readonly ICollection<string>? _repairs;
+
+        public GraphReader(ICollection<string>? repairs) => _repairs = repairs;
 
         public MainSaveData Main(NrbfObject root)
         {
@@ -171,12 +184,25 @@ public static class SaveFileFormat
             return new LevelSaveData(stations)
             {
                 PlayerLevelData = node.GetObject(nameof(LevelSaveData.PlayerLevelData), PlayerLevelName) is { } p ? PlayerLevel(p) : new PlayerLevelData(),
-                LevelProgress = node.GetSingle(nameof(LevelSaveData.LevelProgress)),
+                LevelProgress = Finite(node.GetSingle(nameof(LevelSaveData.LevelProgress))),
                 CuclesCount = node.GetInt32(nameof(LevelSaveData.CuclesCount)),
                 Started = node.GetBoolean(nameof(LevelSaveData.Started)),
                 LevelTime = node.GetUInt32(nameof(LevelSaveData.LevelTime)),
             };
         });
+
+        // A progress that is not a number (NaN, an infinity) was never written by the game and would spread
+        // through every bar and sum it reaches; the level's progress starts again from nothing instead.
+        private float Finite(float progress)
+        {
+            if (float.IsFinite(progress))
+            {
+                return progress;
+            }
+
+            _repairs?.Add($"a level's progress of {progress.ToString(System.Globalization.CultureInfo.InvariantCulture)} is not a number; it is read as 0");
+            return 0f;
+        }
 
         private PlayerLevelData PlayerLevel(NrbfObject node) => Once(node, () => new PlayerLevelData
         {

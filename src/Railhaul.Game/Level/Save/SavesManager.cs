@@ -196,7 +196,7 @@ public sealed class SavesManager : Singleton<SavesManager>
             var bytes = SaveFileFormat.ToBytes(_saveData);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             // After an unreadable file could not be moved aside, it must not become the backup of a good save.
-            AtomicFile.WriteAllBytes(path, bytes, keepBackup: !_mainFileUnreadable);
+            AtomicFile.WriteAllBytes(path, bytes, keepBackup: !_mainFileUnreadable, World.Services.Get<AtomicFileSystem>());
             _mainFileUnreadable = false;
             Log.Info("Game data saved!");
         }
@@ -236,26 +236,30 @@ public sealed class SavesManager : Singleton<SavesManager>
         return new MainSaveData();
     }
 
-    private static bool TryRead(string path, [NotNullWhen(true)] out MainSaveData? data, out string? reason)
+    private bool TryRead(string path, [NotNullWhen(true)] out MainSaveData? data, out string? reason)
     {
+        data = null;
+        if (!BoundedFile.TryReadAllBytes(path, NrbfReadLimits.Default.MaxBytes, out var bytes, out reason))
+        {
+            return false;
+        }
+
         try
         {
-            using var stream = File.OpenRead(path);
-            data = SaveFileFormat.Read(stream);
-            reason = null;
+            var repairs = new List<string>();
+            data = SaveFileFormat.Read(bytes, repairs);
+            foreach (var repair in repairs.Distinct(StringComparer.Ordinal))
+            {
+                Log.Warning($"The save file {path}: {repair}.");
+            }
+
             return true;
         }
         catch (NrbfFormatException ex)
         {
             reason = ex.Message;
+            return false;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            reason = ex.Message;
-        }
-
-        data = null;
-        return false;
     }
 
     /// <summary>Renames an unreadable file to <c>&lt;name&gt;.corrupt-&lt;UTC time&gt;</c>; null when that fails too.</summary>

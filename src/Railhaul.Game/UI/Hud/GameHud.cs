@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameCore.UI.Pause;
 using GameCore.UI.StackViewers;
 using GameCore.UI.UpgradeMenu;
 using Railhaul.Engine.Rendering;
@@ -60,13 +61,18 @@ public static class GameHud
         var upgradeSize = new Vector2(360, 132);
         var upgrade = ui.Button("UpgradeButton", canvas.Transform, new Vector2(1, 1), new Vector2(-Margin - 4f, foot), upgradeSize, "↑ Upgrades", HudStyle.Upgrade);
         upgrade.GameObject.GetComponentInChildren<Text>()!.FontSize = 50;
+        upgrade.GameObject.AddComponent<HudZone>();
         hotkeys._upgrades = BuildUpgradeAccess(ui, upgrade);
         var settingsSize = new Vector2(250, 96);
         var settingsFoot = foot - upgradeSize.Y - ButtonGap;
-        ui.Button("SettingsButton", canvas.Transform, new Vector2(1, 1), new Vector2(-Margin - 4f, settingsFoot), settingsSize, "Settings", HudStyle.Sky, settings.OnOpenPanel);
+        ui.Button("SettingsButton", canvas.Transform, new Vector2(1, 1), new Vector2(-Margin - 4f, settingsFoot), settingsSize, "Settings", HudStyle.Sky, settings.OnOpenPanel).GameObject.AddComponent<HudZone>();
         var cheats = ui.Button("CheatsButton", canvas.Transform, new Vector2(1, 1), new Vector2(-Margin - 4f, settingsFoot - settingsSize.Y - ButtonGap), new Vector2(160, 80), "DEV", HudStyle.Video);
+        cheats.GameObject.AddComponent<HudZone>();
         var gate = CheatPanelView.Build(ui, cheats.GameObject);
         cheats.OnClick.AddListener(gate.OnPnael);
+        EscapeCloses.Add(canvas.GameObject, 20, () => menu.GetActive, menu.OnClose);
+        EscapeCloses.Add(canvas.GameObject, 30, () => settings.IsPanelOpen, settings.OnClosePanel);
+        EscapeCloses.Add(canvas.GameObject, 40, () => gate.IsPanelShown, gate.OnPnael);
         return new GameHudParts(menu, money, flights);
     }
 
@@ -98,6 +104,7 @@ public static class GameHud
         viewer._coinsText = text;
         viewer._coinImage = crate.Transform;
         HudStyle.PassThrough(pill.GameObject);
+        pill.GameObject.AddComponent<HudZone>();
     }
 
     private static void BuildCargoRow(UiBuilder ui, Transform canvas)
@@ -139,6 +146,7 @@ public static class GameHud
         count.Color = UiBuilder.InkColor;
         count.Alignment = TextAnchor.MiddleLeft;
 
+        badge.AddComponent<HudZone>();
         var element = badge.AddComponent<CargoViewerElement>();
         element._countText = count;
         element._imageCargo = icon;

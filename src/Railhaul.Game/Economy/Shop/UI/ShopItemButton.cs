@@ -13,7 +13,7 @@ namespace Templates.ItemSystems.ShopSystem.UI;
 public sealed class ShopItemButton : Component
 {
     /// <summary>The price label of an item that costs exactly one video.</summary>
-    public const string OneVideoPriceText = "免费";
+    public const string OneVideoPriceText = "Free";
 
     [SerializeField]
     internal Button? button;

@@ -35,6 +35,9 @@ public sealed class ShopViewer : Component
 
     public Button? CloseTrigger => closeTrigger;
 
+    /// <summary>The sheet's close button (Esc closes the shop too).</summary>
+    public Button? CloseButton { get; internal set; }
+
     public void OpenShop()
     {
         var shop = Shop.Instance;

@@ -1,4 +1,4 @@
-namespace Railhaul.Shell;
+namespace GameCore.UI.Pause;
 
 /// <summary>Keeps the settings for the run only; stands in until the preference store holds them.</summary>
 public sealed class InMemoryShellSettingsStore : IShellSettingsStore

@@ -1,4 +1,4 @@
-namespace Railhaul.Shell;
+namespace GameCore.UI.Pause;
 
 /// <summary>Where the desktop settings are kept between runs (the preference store, once it is there).</summary>
 public interface IShellSettingsStore

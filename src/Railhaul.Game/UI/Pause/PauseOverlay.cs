@@ -7,15 +7,17 @@ using Railhaul.Engine.Scenes;
 using Railhaul.Engine.Storage;
 using Railhaul.Engine.UI;
 
-namespace Railhaul.Shell;
+namespace GameCore.UI.Pause;
 
 /// <summary>
-/// The desktop pause menu: Esc stops game time (time scale 0) and shows a "Paused" panel with master
-/// volume, UI scale (75 % to 200 %), fullscreen, vsync, anti-aliasing (off, 2×, 4×: the default is off on a
-/// software rasteriser, else 4×, until the player chooses) and FPS-counter settings and a Resume button; Esc
-/// again, or Resume, restores the time scale the game had. The window's rows are shown only when a window
-/// control is registered (not headless). Settings apply at once and are saved to the store on each change;
-/// a new UI scale applies when the pointer lets go of its slider, so the panel does not resize under the drag.
+/// The desktop pause menu. Esc first closes the topmost open game menu (see <see cref="EscapeCloses"/>); with none
+/// open it stops game time (time scale 0) and shows a "Paused" card with Resume, Settings and Quit. Settings shows
+/// master volume, UI scale (75 % to 200 %), fullscreen, vsync, anti-aliasing (off, 2×, 4×: the default is off on a
+/// software rasteriser, else 4×, until the player chooses) and FPS-counter settings with a Back button; Esc there
+/// goes back to the card, and Esc on the card, or Resume, restores the time scale the game had. Quit asks the
+/// window to close (the host to stop, without a window). The window's rows are shown only when a window control is
+/// registered (not headless). Settings apply at once and are saved to the store on each change; a new UI scale
+/// applies when the pointer lets go of its slider, so the panel does not resize under the drag.
 /// </summary>
 public sealed class PauseOverlay : Component
 {
@@ -25,6 +27,10 @@ public sealed class PauseOverlay : Component
     private const float CardWidth = 760f;
     private const float HeaderHeight = 140f;
     private const float FooterHeight = 170f;
+    private const float MenuButtonHeight = 110f;
+    private const float MenuButtonWidth = 210f;
+    private const float MenuButtonGap = 24f;
+    private const float MenuHeight = 440f;
 
     private static readonly Color ToggleOff = Color.FromHex("#AEB8C4");
 
@@ -53,6 +59,15 @@ public sealed class PauseOverlay : Component
     private UiAnimator? _cardAnimator;
 
     [NonSerialized]
+    private GameObject? _menuCard;
+
+    [NonSerialized]
+    private GameObject? _settingsCard;
+
+    [NonSerialized]
+    private readonly List<EscapeCloses> _menus = new();
+
+    [NonSerialized]
     private Text? _fpsLabel;
 
     [NonSerialized]
@@ -79,6 +94,17 @@ public sealed class PauseOverlay : Component
     public ShellSettings Settings => _settings;
 
     public Button? ResumeButton { get; private set; }
+
+    /// <summary>Opens the settings page of the pause menu.</summary>
+    public Button? SettingsButton { get; private set; }
+
+    public Button? QuitButton { get; private set; }
+
+    /// <summary>Goes back from the settings page to the pause menu.</summary>
+    public Button? BackButton { get; private set; }
+
+    /// <summary>Whether the paused game shows the settings page rather than the menu.</summary>
+    public bool IsSettingsOpen => IsPaused && _settingsCard is { ActiveSelf: true };
 
     public Slider? VolumeSlider { get; private set; }
 
@@ -142,8 +168,53 @@ public sealed class PauseOverlay : Component
         _timeScaleBefore = Time.TimeScale;
         Time.TimeScale = 0f;
         RefreshControls();
+        ShowSettings(false);
         _panel!.SetActive(true);
         _cardAnimator!.SetBool(PopIn, true);
+    }
+
+    /// <summary>Shows the settings page (true) or the menu (false) of the paused game.</summary>
+    public void ShowSettings(bool settings)
+    {
+        _settingsCard!.SetActive(settings);
+        _menuCard!.SetActive(!settings);
+        if (!settings)
+        {
+            ApplyPendingUiScale();
+        }
+    }
+
+    /// <summary>Ends the game: the window closes (without one, the host stops).</summary>
+    public void Quit()
+    {
+        if (_window is not null)
+        {
+            _window.Close();
+        }
+        else
+        {
+            World.Services.Get<GameHost>()?.Quit();
+        }
+    }
+
+    /// <summary>
+    /// What Esc does: on the settings page, back to the menu; while paused, resume; else close the topmost open
+    /// game menu, and pause only when none is open.
+    /// </summary>
+    public void OnEscape()
+    {
+        if (IsSettingsOpen)
+        {
+            ShowSettings(false);
+        }
+        else if (IsPaused)
+        {
+            Resume();
+        }
+        else if (!EscapeCloses.CloseTopmost(World, _menus))
+        {
+            Pause();
+        }
     }
 
     public void Resume()
@@ -164,7 +235,7 @@ public sealed class PauseOverlay : Component
     {
         if (Input.IsKeyPressed(Key.Escape))
         {
-            Toggle();
+            OnEscape();
         }
 
         if (!float.IsNaN(_pendingUiScale) && !Input.PointerDown)
@@ -187,17 +258,21 @@ public sealed class PauseOverlay : Component
         var dim = _panel.AddComponent<Image>();
         dim.Color = new Color(0.04f, 0.07f, 0.14f, 0.55f);
 
-        var rows = 2 + (_window is null ? 0 : 4);
-        var height = HeaderHeight + (rows * RowHeight) + FooterHeight;
-        var card = ui.Panel("Card", _panel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, height), radius: 44);
-        card.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
-        _cardAnimator = card.GameObject.AddComponent<UiAnimator>();
+        // The buttons stand in a row along the card's foot, under a line on how to go on.
+        var menu = Card(ui, "Card", MenuHeight, "Paused");
+        var line = ui.Label("Line", ui.Rect("LineRow", menu.Transform, new Vector2(0.5f, 0), new Vector2(0, HeaderHeight), new Vector2(CardWidth - 100, 60), new Vector2(0.5f, 0)).Transform, "Esc or Resume goes back to the game", 34, ToggleOff);
+        line.Bold = false;
+        _menuCard = menu.GameObject;
+        _cardAnimator = menu.GameObject.AddComponent<UiAnimator>();
         _cardAnimator.UseUnscaledTime = true;
         _cardAnimator.PopInDuration = 0.3f;
+        ResumeButton = MenuButton(ui, menu.Transform, 0, "Resume", UiBuilder.AccentColor, Resume);
+        SettingsButton = MenuButton(ui, menu.Transform, 1, "Settings", ToggleOff, () => ShowSettings(true));
+        QuitButton = MenuButton(ui, menu.Transform, 2, "Quit", Color.FromHex("#F25C54"), Quit);
 
-        var title = ui.Label("Title", ui.Rect("TitleRow", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(CardWidth - 80, 90), new Vector2(0.5f, 0)).Transform, "Paused", 72);
-        title.ShadowColor = new Color(0, 0, 0, 0.12f);
-
+        var rows = 2 + (_window is null ? 0 : 4);
+        var card = Card(ui, "SettingsCard", HeaderHeight + (rows * RowHeight) + FooterHeight, "Settings");
+        _settingsCard = card.GameObject;
         var y = HeaderHeight;
         if (_window is not null)
         {
@@ -252,8 +327,9 @@ public sealed class PauseOverlay : Component
             Save();
         });
 
-        ResumeButton = ui.Button("Resume", card.Transform, new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(380, 110), "Resume", onClick: Resume);
-        ResumeButton.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1);
+        BackButton = ui.Button("Back", card.Transform, new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(380, 110), "Back", onClick: () => ShowSettings(false));
+        BackButton.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1);
+        _settingsCard.SetActive(false);
         _panel.SetActive(false);
 
         var fpsCanvas = ui.ScreenCanvas("FpsCanvas", OverlaySortingOrder + 1);
@@ -261,6 +337,24 @@ public sealed class PauseOverlay : Component
         _fpsLabel = ui.Label("Fps", ui.Rect("FpsCorner", fpsCanvas.Transform, Vector2.Zero, new Vector2(24, 16), new Vector2(260, 56)).Transform, "", 34, Color.White, TextAnchor.MiddleLeft);
         _fpsLabel.OutlineColor = new Color(0, 0, 0, 0.75f);
         _fpsLabel.OutlineWidth = 2.5f;
+        _fpsLabel.GameObject.AddComponent<HudZone>();
+    }
+
+    private Image Card(UiBuilder ui, string name, float height, string title)
+    {
+        var card = ui.Panel(name, _panel!.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, height), radius: 44);
+        card.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
+        var label = ui.Label("Title", ui.Rect("TitleRow", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(CardWidth - 80, 90), new Vector2(0.5f, 0)).Transform, title, 72);
+        label.ShadowColor = new Color(0, 0, 0, 0.12f);
+        return card;
+    }
+
+    private static Button MenuButton(UiBuilder ui, Transform card, int index, string caption, Color color, Action onClick)
+    {
+        var x = (index - 1) * (MenuButtonWidth + MenuButtonGap);
+        var button = ui.Button(caption, card, new Vector2(0.5f, 1), new Vector2(x, -44), new Vector2(MenuButtonWidth, MenuButtonHeight), caption, color, onClick);
+        button.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1);
+        return button;
     }
 
     private static Slider SliderRow(UiBuilder ui, Transform card, float y, string name, float min, float max, out Text value)

@@ -1,4 +1,4 @@
-namespace Railhaul.Shell;
+namespace GameCore.UI.Pause;
 
 /// <summary>The desktop settings of the pause overlay. Values are kept in range when set.</summary>
 public sealed class ShellSettings

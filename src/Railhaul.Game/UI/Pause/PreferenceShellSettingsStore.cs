@@ -1,6 +1,6 @@
 using Railhaul.Engine.Storage;
 
-namespace Railhaul.Shell;
+namespace GameCore.UI.Pause;
 
 /// <summary>
 /// Keeps the desktop settings in the preference store, as integers: the volume and the UI scale in whole

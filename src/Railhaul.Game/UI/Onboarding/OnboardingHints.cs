@@ -1,0 +1,240 @@
+using System.Numerics;
+using GameCore.Stations.Common;
+using GameCore.UI.Hud;
+using Railhaul.Engine.Rendering;
+using Railhaul.Engine.Scenes;
+using Railhaul.Engine.Storage;
+using Railhaul.Engine.UI;
+using Templates;
+
+namespace GameCore.UI.Onboarding;
+
+/// <summary>The hints of a first run, in their order.</summary>
+public enum OnboardingStep
+{
+    /// <summary>"Hold to drive": leaves once the player has held the touch a moment.</summary>
+    Drive,
+
+    /// <summary>"Let go to stop at the station": leaves when the train stops at a station.</summary>
+    Stop,
+
+    /// <summary>The goal in one line: leaves at the next press after it has been read, or on its own.</summary>
+    Goal,
+
+    /// <summary>Every hint was shown or skipped; the preference store remembers it.</summary>
+    Done,
+}
+
+/// <summary>
+/// The first run's hints, one at a time in a card above the bottom of the screen: hold to drive, let go to stop at
+/// the station, and the level's goal. Each leaves when the player does what it asks; "Skip" ends them all. Once
+/// they are done or skipped the preference store keeps <see cref="DoneKey"/>, and no level shows them again. The
+/// card lets every press through but its Skip button.
+/// </summary>
+public sealed class OnboardingHints : Component
+{
+    public const string DoneKey = "Onboarding.Done";
+
+    /// <summary>The canvas's order: over the HUD (10), under the menus (20 and up).</summary>
+    public const int SortingOrder = 15;
+
+    /// <summary>How long the touch must be held, in seconds, for "hold to drive" to count as done.</summary>
+    public const float HoldSeconds = 0.5f;
+
+    /// <summary>How long the goal shows before a press takes it away, and before it goes by itself.</summary>
+    public const float GoalReadSeconds = 2f;
+
+    public const float GoalShowSeconds = 9f;
+
+    private const float TextLeftWithIcons = 206f;
+    private const float TextLeft = 50f;
+    private const float TextRight = 686f;
+
+    [NonSerialized]
+    private Text? _title;
+
+    [NonSerialized]
+    private Text? _line;
+
+    [NonSerialized]
+    private GameObject? _card;
+
+    [NonSerialized]
+    private GameObject? _driveIcons;
+
+    [NonSerialized]
+    private Image? _ring;
+
+    [NonSerialized]
+    private IPreferenceStore? _store;
+
+    [NonSerialized]
+    private Action<StationData> _onStopped = static _ => { };
+
+    [NonSerialized]
+    private bool _listening;
+
+    private float _held;
+    private float _shown;
+
+    public OnboardingStep Step { get; private set; } = OnboardingStep.Done;
+
+    /// <summary>The hint shown now (empty when none is).</summary>
+    public string ShownTitle => _card is { ActiveSelf: true } && _title is not null ? _title.Value : string.Empty;
+
+    public Button? SkipButton { get; private set; }
+
+    /// <summary>Builds the hints' card in a level scene; they start only on a run whose store has not kept <see cref="DoneKey"/>.</summary>
+    public static OnboardingHints Build(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var ui = new UiBuilder(scene);
+        var canvas = ui.ScreenCanvas("Onboarding", SortingOrder);
+        var hints = canvas.GameObject.AddComponent<OnboardingHints>();
+        // Under the level strip and its bar, clear of the train and the track ahead of it.
+        var card = ui.Panel("HintCard", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 146f), new Vector2(860f, 156f), radius: 40f);
+        card.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
+        hints._card = card.GameObject;
+
+        var icons = ui.Rect("DriveIcons", card.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(150f, 132f), new Vector2(0f, 0.5f));
+        hints._driveIcons = icons.GameObject;
+        hints._ring = ui.Panel("Ring", icons.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 46f), new Vector2(76f, 76f), HudStyle.Sky, 38f, shadow: false);
+        hints._ring.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
+        MouseIcon(ui, icons.Transform);
+
+        hints._title = ui.Label("Title", ui.Rect("TitleBox", card.Transform, new Vector2(0f, 0f), new Vector2(206f, 16f), new Vector2(480f, 72f), Vector2.Zero).Transform, string.Empty, 48f, alignment: TextAnchor.MiddleLeft);
+        hints._line = ui.Label("Line", ui.Rect("LineBox", card.Transform, new Vector2(0f, 0f), new Vector2(206f, 88f), new Vector2(480f, 50f), Vector2.Zero).Transform, string.Empty, 30f, HudStyle.Muted, TextAnchor.MiddleLeft);
+        hints._line.Bold = false;
+        HudStyle.PassThrough(card.GameObject);
+
+        hints.SkipButton = ui.Button("Skip", card.Transform, new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(130f, 70f), "Skip", HudStyle.Off, hints.Skip);
+        hints.SkipButton.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
+        card.GameObject.SetActive(false);
+        return hints;
+    }
+
+    /// <summary>Ends the hints for good.</summary>
+    public void Skip() => Finish();
+
+    protected override void OnStart()
+    {
+        _store = World.Services.Get<IPreferenceStore>();
+        if (_store is null || _store.GetInt(DoneKey, 0) != 0)
+        {
+            return;
+        }
+
+        _onStopped = _ => Stopped();
+        Observer.Instance.OnPlayerStoppedAtStationEvent += _onStopped;
+        _listening = true;
+        Show(OnboardingStep.Drive);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Step == OnboardingStep.Done)
+        {
+            return;
+        }
+
+        var dt = Time.UnscaledDeltaTime;
+        _shown += dt;
+        switch (Step)
+        {
+            case OnboardingStep.Drive:
+                _held = Input.TouchHeld ? _held + dt : 0f;
+                Pulse();
+                if (_held >= HoldSeconds)
+                {
+                    Show(OnboardingStep.Stop);
+                }
+
+                break;
+            case OnboardingStep.Goal:
+                if (_shown >= GoalShowSeconds || (_shown >= GoalReadSeconds && Input.TouchPressed))
+                {
+                    Finish();
+                }
+
+                break;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_listening && Observer.HasInstance)
+        {
+            var observer = Observer.Instance;
+            observer.OnPlayerStoppedAtStationEvent = (observer.OnPlayerStoppedAtStationEvent - _onStopped) ?? (static _ => { });
+        }
+    }
+
+    // A mouse with its left button lit, and the space bar under it: the two ways to hold.
+    private static void MouseIcon(UiBuilder ui, Transform parent)
+    {
+        var mouse = ui.Panel("Mouse", parent, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(56f, 80f), Color.White, 28f, shadow: false);
+        mouse.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
+        mouse.OutlineColor = UiBuilder.InkColor;
+        mouse.OutlineWidth = 4f;
+        ui.Panel("LeftButton", mouse.Transform, Vector2.Zero, new Vector2(6f, 6f), new Vector2(24f, 34f), HudStyle.Upgrade, 12f, shadow: false);
+        var key = ui.Panel("SpaceKey", parent, new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(150f, 36f), Color.White, 10f, shadow: false);
+        key.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
+        key.OutlineColor = UiBuilder.InkColor;
+        key.OutlineWidth = 3f;
+        var caption = ui.Label("Caption", key.Transform, "SPACE", 22f, UiBuilder.InkColor);
+        caption.AutoShrink = false;
+    }
+
+    private void Stopped()
+    {
+        if (Step == OnboardingStep.Stop)
+        {
+            Show(OnboardingStep.Goal);
+        }
+    }
+
+    private void Show(OnboardingStep step)
+    {
+        Step = step;
+        _shown = 0f;
+        _held = 0f;
+        var (title, line) = step switch
+        {
+            OnboardingStep.Drive => ("Hold to drive", "Hold the mouse button or the space bar"),
+            OnboardingStep.Stop => ("Let go to stop at the station", "Stop with the locomotive on the station's strip"),
+            _ => ("Goal: every station at its top level", "The bar at the top shows how far you are"),
+        };
+        _title!.Value = title;
+        _line!.Value = line;
+        _driveIcons!.SetActive(step == OnboardingStep.Drive);
+
+        // Without the icons the text takes their room.
+        var left = step == OnboardingStep.Drive ? TextLeftWithIcons : TextLeft;
+        foreach (var text in new[] { _title, _line })
+        {
+            var rect = text.Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
+            rect.AnchoredPosition = rect.AnchoredPosition with { X = left };
+            rect.SizeDelta = rect.SizeDelta with { X = TextRight - left };
+        }
+        _card!.SetActive(true);
+    }
+
+    private void Pulse()
+    {
+        if (_ring?.GetComponent<RectTransform>() is not { } ring)
+        {
+            return;
+        }
+
+        var grow = 1f + (0.25f * (0.5f + (0.5f * MathF.Sin((float)Time.RealtimeSinceStartup * 5f))));
+        ring.Transform.LocalScale = new Vector3(grow, grow, 1f);
+        _ring.Color = Input.TouchHeld ? HudStyle.Upgrade : HudStyle.Sky;
+    }
+
+    private void Finish()
+    {
+        Step = OnboardingStep.Done;
+        _card?.SetActive(false);
+        _store?.SetInt(DoneKey, 1);
+    }
+}

@@ -1,0 +1,92 @@
+using GameCore.Content;
+using GameCore.UI.Onboarding;
+using Railhaul.Engine.Storage;
+using Railhaul.Game.Tests.Train;
+
+namespace Railhaul.Game.Tests.UI;
+
+public sealed class OnboardingTests
+{
+    private readonly MemoryPreferenceStore _store = new();
+    private bool _held;
+
+    [Fact]
+    public void Each_hint_leaves_on_what_it_asks_and_a_finished_run_never_shows_them_again()
+    {
+        using (var run = Level())
+        {
+            var hints = run.World.FindObjectOfType<OnboardingHints>()!;
+            Assert.Equal((OnboardingStep.Drive, "Hold to drive"), (hints.Step, hints.ShownTitle));
+
+            // A tap is not a hold.
+            Hold(run, frames: 3);
+            Release(run, frames: 30);
+            Assert.Equal(OnboardingStep.Drive, hints.Step);
+
+            Hold(run, frames: 40);
+            Assert.Equal((OnboardingStep.Stop, "Let go to stop at the station"), (hints.Step, hints.ShownTitle));
+
+            // Driving on is not stopping; letting go as the train comes into the next station is.
+            var start = run.Train.GetPlayerData.CurrentStationData;
+            for (var i = 0; i < 6000 && run.Train.GetPlayerData.CurrentStationData is var here && (here is null || ReferenceEquals(here, start)); i++)
+            {
+                Hold(run, frames: 1);
+            }
+
+            Assert.Equal(OnboardingStep.Stop, hints.Step);
+            Assert.NotNull(run.Train.GetPlayerData.CurrentStationData);
+            for (var i = 0; i < 600 && hints.Step == OnboardingStep.Stop; i++)
+            {
+                Release(run, frames: 1);
+            }
+
+            Assert.Equal(OnboardingStep.Goal, hints.Step);
+            Assert.StartsWith("Goal:", hints.ShownTitle);
+
+            // The goal stays to be read: a press at once does not take it away, one after a moment does.
+            Hold(run, frames: 2);
+            Release(run, frames: 1);
+            Assert.Equal(OnboardingStep.Goal, hints.Step);
+            Release(run, frames: (int)(OnboardingHints.GoalReadSeconds * 60));
+            Hold(run, frames: 2);
+            Assert.Equal((OnboardingStep.Done, string.Empty), (hints.Step, hints.ShownTitle));
+            Assert.Equal(1, _store.GetInt(OnboardingHints.DoneKey, 0));
+        }
+
+        using var again = Level();
+        var next = again.World.FindObjectOfType<OnboardingHints>()!;
+        Hold(again, frames: 60);
+        Assert.Equal((OnboardingStep.Done, string.Empty), (next.Step, next.ShownTitle));
+    }
+
+    [Fact]
+    public void Skip_ends_the_hints_for_good()
+    {
+        using (var run = Level())
+        {
+            var hints = run.World.FindObjectOfType<OnboardingHints>()!;
+            Hold(run, frames: 40);
+            Assert.Equal(OnboardingStep.Stop, hints.Step);
+            Assert.True(hints.SkipButton!.Click());
+            Assert.Equal((OnboardingStep.Done, string.Empty), (hints.Step, hints.ShownTitle));
+        }
+
+        using var again = Level();
+        Assert.Equal(OnboardingStep.Done, again.World.FindObjectOfType<OnboardingHints>()!.Step);
+    }
+
+    private LevelRun Level() =>
+        new(LevelFile.Load(LevelCatalog.FileOf("Level_1")!).Level!, _ => _held, services: w => w.Services.Register<IPreferenceStore>(_store));
+
+    private void Hold(LevelRun run, int frames)
+    {
+        _held = true;
+        run.Host.RunFrames(frames);
+    }
+
+    private void Release(LevelRun run, int frames)
+    {
+        _held = false;
+        run.Host.RunFrames(frames);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Globalization;
+using Railhaul.Engine.Storage;
+using Xunit.Abstractions;
+
+namespace Railhaul.Window.Tests;
+
+/// <summary>
+/// Two simulated hours of the autopilot playing the level order round after round, headless: no error is logged,
+/// the wallet ends at its start plus every coin earned minus every coin spent, and the process's memory after the
+/// first round of levels stays within 10 % of what it was then.
+/// </summary>
+public sealed class LongSessionTests : IDisposable
+{
+    private const int TwoHoursOfFrames = 2 * 60 * 60 * 60;
+
+    private const int StartMoney = 500;
+
+    private readonly DirectoryInfo _temp = Directory.CreateTempSubdirectory("railhaul-soak-");
+    private readonly ITestOutputHelper _output;
+
+    public LongSessionTests(ITestOutputHelper output) => _output = output;
+
+    public void Dispose() => _temp.Delete(recursive: true);
+
+    [Fact]
+    public async Task Two_simulated_hours_of_play_log_no_error_keep_the_wallet_exact_and_the_memory_flat()
+    {
+        var data = Path.Combine(_temp.FullName, "data");
+        var report = Path.Combine(_temp.FullName, "report.csv");
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { GameProcess.ProgramPath, "--headless", "--autoplay", "--levels", "200", "--until", "frames:" + TwoHoursOfFrames.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--seed", "3", "--report", report })
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using var process = Process.Start(info)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var levelsSeen = new HashSet<string>(StringComparer.Ordinal);
+        long? afterFirstRound = null;
+        long highest = 0;
+        string? previous = null;
+        while (await process.StandardOutput.ReadLineAsync() is { } line)
+        {
+            var level = line.Split(':')[0];
+            if (level.StartsWith("Level_", StringComparison.Ordinal) && level != previous)
+            {
+                // A level met again starts the second round: the first round has warmed every cache and pool.
+                if (!levelsSeen.Add(level) && afterFirstRound is null)
+                {
+                    afterFirstRound = Resident(process);
+                }
+
+                previous = level;
+            }
+
+            if (afterFirstRound is not null)
+            {
+                highest = Math.Max(highest, Resident(process));
+            }
+        }
+
+        await process.WaitForExitAsync();
+        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {await errors}");
+
+        var log = File.ReadAllLines(Path.Combine(data, "railhaul.log"));
+        Assert.DoesNotContain(log, l => l.Contains("[error]", StringComparison.Ordinal));
+
+        var rows = File.ReadAllLines(report).Skip(1).Select(r => r.Split(',')).ToList();
+        var earned = rows.Sum(r => int.Parse(r[7], CultureInfo.InvariantCulture));
+        var spent = rows.Sum(r => int.Parse(r[8], CultureInfo.InvariantCulture));
+        var money = (int)SqlitePreferenceStore.ReadAll(Path.Combine(data, SqlitePreferenceStore.FileName)).Single(e => e.Key == "BaxAmount").Value;
+        Assert.Equal(StartMoney + earned - spent, money);
+
+        Assert.NotNull(afterFirstRound);
+        _output.WriteLine($"{rows.Count} levels played; resident memory {afterFirstRound / 1_048_576.0:0.0} MB after the first round, at most {highest / 1_048_576.0:0.0} MB after it");
+        Assert.True(highest <= afterFirstRound * 1.10, $"resident memory grew from {afterFirstRound} to {highest} bytes after the first round");
+    }
+
+    /// <summary>The process's resident memory in bytes, from the system (0 where it cannot be read).</summary>
+    private static long Resident(Process process)
+    {
+        try
+        {
+            process.Refresh();
+            return process.WorkingSet64;
+        }
+        catch (InvalidOperationException)
+        {
+            return 0;
+        }
+    }
+}
