@@ -17,7 +17,7 @@ public static class BalanceCommand
     {
         var order = new Option<string?>("--order") { Description = "A (the default level order) or B (the A/B test's order); both when not given." };
         var runs = new Option<int>("--runs") { Description = "Runs per level, each with another seed.", DefaultValueFactory = _ => 3 };
-        var style = new Option<string?>("--style") { Description = "careful (the default) or newcomer: how the autopilot plays; a newcomer's minutes are not held to the bounds." };
+        var style = new Option<string?>("--style") { Description = "careful (the default) or newcomer: how the autopilot plays; a newcomer is held to its own bounds." };
         var command = new Command("balance", "Let the autopilot play every level of the level order several times and print the minutes per level.");
         command.Options.Add(order);
         command.Options.Add(runs);
@@ -82,7 +82,7 @@ public static class BalanceCommand
         IReadOnlyList<KeyValuePair<string, double>> bounds;
         try
         {
-            bounds = AutopilotBounds.Load(AutopilotBounds.ShippedPath);
+            bounds = AutopilotBounds.Load(AutopilotBounds.ShippedPath, newcomer ? AutopilotStyle.Newcomer : AutopilotStyle.Careful);
         }
         catch (InvalidDataException ex)
         {
@@ -107,8 +107,7 @@ public static class BalanceCommand
                 var done = jobs.Where(j => j.Level == level).ToArray();
                 var minutes = done.Where(j => j.Won).Select(j => j.Minutes).Order().ToArray();
                 failed += done.Length - minutes.Length;
-                // The bounds are the careful style's.
-                var bound = newcomer ? 0 : bounds.FirstOrDefault(b => b.Key == level).Value;
+                var bound = bounds.FirstOrDefault(b => b.Key == level).Value;
                 if (bound > 0 && minutes.Length > 0 && minutes[^1] > bound)
                 {
                     over.Add($"{level} took up to {Figure(minutes, 1)} simulated minutes, over its bound of {bound.ToString(CultureInfo.InvariantCulture)}.");

@@ -97,10 +97,47 @@ public sealed class AutopilotPlayTests
         Assert.True(outcomes.Sum(o => o.Count("missed stops")) > 0, "The newcomer let go late yet never ran past a stop area.");
     }
 
+    /// <summary>
+    /// No shipped level can leave a player who never buys an upgrade stuck: the careless newcomer wins every level
+    /// named in the newcomer's bounds that ships, with three seeds each, every run in a child process of its own,
+    /// within its bound (a run that stalls goes on to the 60-minute limit).
+    /// </summary>
     [Fact]
-    public void Every_level_of_the_level_order_has_a_bound()
+    public void A_careless_newcomer_wins_every_shipped_level_within_its_bound_without_upgrades()
     {
-        var bounded = AutopilotBounds.Load(AutopilotBounds.ShippedPath).Select(b => b.Key).ToHashSet(StringComparer.Ordinal);
+        var bounds = AutopilotBounds.Load(AutopilotBounds.ShippedPath, AutopilotStyle.Newcomer).Where(b => LevelCatalog.FileOf(b.Key) is not null).ToArray();
+        Assert.NotEmpty(bounds);
+        var runs = bounds.SelectMany(b => new[] { 1, 2, 3 }.Select(seed => (Scene: b.Key, MaxMinutes: b.Value, Seed: seed))).ToArray();
+
+        var outcomes = new AutoplayProcess.Outcome[runs.Length];
+        Parallel.For(0, runs.Length, i => outcomes[i] = AutoplayProcess.PlayLevel(runs[i].Scene, runs[i].Seed, AutopilotStyle.Newcomer));
+
+        var faults = new List<string>();
+        for (var i = 0; i < runs.Length; i++)
+        {
+            var (scene, maxMinutes, seed) = runs[i];
+            var run = outcomes[i];
+            _output.WriteLine($"{scene} seed {seed}: {string.Join(", ", run.Row.Select(c => $"{c.Key} {c.Value}"))}");
+            if (!run.Won || run.Minutes > maxMinutes)
+            {
+                faults.Add($"{scene} seed {seed}: {(run.Won ? $"won in {run.Minutes:0.00} simulated minutes, over its bound of {maxMinutes}" : run.Failure)}");
+            }
+
+            if (run.Count("upgrades coins") + run.Count("upgrades video") != 0)
+            {
+                faults.Add($"{scene} seed {seed}: the newcomer bought {run.Count("upgrades coins")} + {run.Count("upgrades video")} upgrades.");
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    [Theory]
+    [InlineData(AutopilotStyle.Careful)]
+    [InlineData(AutopilotStyle.Newcomer)]
+    public void Every_level_of_the_level_order_has_a_bound(AutopilotStyle style)
+    {
+        var bounded = AutopilotBounds.Load(AutopilotBounds.ShippedPath, style).Select(b => b.Key).ToHashSet(StringComparer.Ordinal);
         var queues = LevelQueueFile.LoadShipped();
         Assert.True(queues.IsValid, queues.Message);
 
