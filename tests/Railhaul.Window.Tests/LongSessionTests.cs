@@ -7,8 +7,10 @@ namespace Railhaul.Window.Tests;
 
 /// <summary>
 /// Two simulated hours of the autopilot playing the level order round after round, headless: no error is logged,
-/// the wallet ends at its start plus every coin earned minus every coin spent, and the process's memory after the
-/// first round of levels stays within 10 % of what it was then.
+/// the wallet ends at its start plus every coin earned minus every coin spent, and the live managed heap (measured
+/// after a full collection as each level begins) stays within 10 % of what it was when the second round began.
+/// The resident size is printed beside it: it also holds heap the collector has not handed back, so it is no
+/// measure of a leak.
 /// </summary>
 public sealed class LongSessionTests : IDisposable
 {
@@ -29,6 +31,7 @@ public sealed class LongSessionTests : IDisposable
         var data = Path.Combine(_temp.FullName, "data");
         var report = Path.Combine(_temp.FullName, "report.csv");
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.Environment["RAILHAUL_HEAP_LINES"] = "1";
         foreach (var a in new[] { GameProcess.ProgramPath, "--headless", "--autoplay", "--levels", "200", "--until", "frames:" + TwoHoursOfFrames.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--seed", "3", "--report", report })
         {
             info.ArgumentList.Add(a);
@@ -37,26 +40,31 @@ public sealed class LongSessionTests : IDisposable
         using var process = Process.Start(info)!;
         var errors = process.StandardError.ReadToEndAsync();
         var levelsSeen = new HashSet<string>(StringComparer.Ordinal);
-        long? afterFirstRound = null;
-        long highest = 0;
-        string? previous = null;
+        long? heapAfterFirstRound = null;
+        long highestHeap = 0;
+        long? residentAfterFirstRound = null;
+        long highestResident = 0;
         while (await process.StandardOutput.ReadLineAsync() is { } line)
         {
-            var level = line.Split(':')[0];
-            if (level.StartsWith("Level_", StringComparison.Ordinal) && level != previous)
+            var parts = line.Split(' ');
+            if (parts.Length != 3 || parts[0] != "heap")
             {
-                // A level met again starts the second round: the first round has warmed every cache and pool.
-                if (!levelsSeen.Add(level) && afterFirstRound is null)
-                {
-                    afterFirstRound = Resident(process);
-                }
-
-                previous = level;
+                continue;
             }
 
-            if (afterFirstRound is not null)
+            var heap = long.Parse(parts[2], CultureInfo.InvariantCulture);
+
+            // A level met again starts the second round: the first round has warmed every cache and pool.
+            if (!levelsSeen.Add(parts[1]) && heapAfterFirstRound is null)
             {
-                highest = Math.Max(highest, Resident(process));
+                heapAfterFirstRound = heap;
+                residentAfterFirstRound = Resident(process);
+            }
+
+            if (heapAfterFirstRound is not null)
+            {
+                highestHeap = Math.Max(highestHeap, heap);
+                highestResident = Math.Max(highestResident, Resident(process));
             }
         }
 
@@ -72,9 +80,9 @@ public sealed class LongSessionTests : IDisposable
         var money = (int)SqlitePreferenceStore.ReadAll(Path.Combine(data, SqlitePreferenceStore.FileName)).Single(e => e.Key == "BaxAmount").Value;
         Assert.Equal(StartMoney + earned - spent, money);
 
-        Assert.NotNull(afterFirstRound);
-        _output.WriteLine($"{rows.Count} levels played; resident memory {afterFirstRound / 1_048_576.0:0.0} MB after the first round, at most {highest / 1_048_576.0:0.0} MB after it");
-        Assert.True(highest <= afterFirstRound * 1.10, $"resident memory grew from {afterFirstRound} to {highest} bytes after the first round");
+        Assert.NotNull(heapAfterFirstRound);
+        _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{rows.Count} levels played; live heap {heapAfterFirstRound / 1_048_576.0:0.0} MB as the second round began, at most {highestHeap / 1_048_576.0:0.0} MB after; resident {residentAfterFirstRound / 1_048_576.0:0.0} MB then, at most {highestResident / 1_048_576.0:0.0} MB"));
+        Assert.True(highestHeap <= heapAfterFirstRound * 1.10, $"the live heap grew from {heapAfterFirstRound} to {highestHeap} bytes after the first round");
     }
 
     /// <summary>The process's resident memory in bytes, from the system (0 where it cannot be read).</summary>

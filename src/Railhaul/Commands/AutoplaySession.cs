@@ -23,6 +23,9 @@ public sealed class AutoplaySession : IInputSource, IDisposable
     private const double ProgressSeconds = 10;
     private const double AfterWinSeconds = 2;
 
+    /// <summary>Set RAILHAUL_HEAP_LINES=1 to print a "heap SCENE BYTES" line as each level begins (the long-session test reads them).</summary>
+    private static readonly bool HeapLines = Environment.GetEnvironmentVariable("RAILHAUL_HEAP_LINES") == "1";
+
     private readonly AutoplayPlan _plan;
     private readonly TextWriter _output;
     private GameHost? _host;
@@ -30,6 +33,7 @@ public sealed class AutoplaySession : IInputSource, IDisposable
     private InputReplayer? _replayer;
     private InputRecorder? _recorder;
     private double _nextProgress = ProgressSeconds;
+    private string? _heapScene;
     private double? _wonAt;
     private string? _failure;
 
@@ -206,6 +210,14 @@ public sealed class AutoplaySession : IInputSource, IDisposable
         if (_autopilot is not { } pilot)
         {
             return polled;
+        }
+
+        if (HeapLines && pilot.Current is { } entered && !ReferenceEquals(entered.Scene, _heapScene))
+        {
+            // A diagnostic for the long-session test: the live managed heap as each level begins, after a full
+            // collection, so that growth means objects kept alive rather than a heap the collector has not trimmed.
+            _heapScene = entered.Scene;
+            _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"heap {entered.Scene} {GC.GetTotalMemory(forceFullCollection: true)}"));
         }
 
         var now = host.Clock.RealtimeSinceStartup;
