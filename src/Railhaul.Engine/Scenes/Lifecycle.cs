@@ -118,7 +118,12 @@ internal sealed class Lifecycle
         foreach (var obj in changed)
         {
             components.Clear();
-            components.AddRange(obj.Components);
+            // Added one by one: AddRange would box the view and its enumerator.
+            foreach (var c in obj.Components)
+            {
+                components.Add(c);
+            }
+
             foreach (var c in components)
             {
                 if (c.IsGone)

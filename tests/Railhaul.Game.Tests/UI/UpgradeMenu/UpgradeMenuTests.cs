@@ -243,6 +243,69 @@ public sealed class UpgradeMenuTests
         Assert.True(Row.Of(run.Engine).BuyAnswers);
     }
 
+    [Theory]
+    [InlineData(0, false, 0)] // every price out of reach
+    [InlineData(1000, false, 0)] // every price in reach
+    [InlineData(1000, true, 0)] // the engine's row offers only the video after a purchase
+    [InlineData(1000, false, 2)] // the engine's row at its last level
+    public void Refreshing_rows_that_show_nothing_new_allocates_nothing(int balance, bool buyEngine, int engineLevel)
+    {
+        using var run = new MenuRun(balance: balance);
+        run.Levels.SavedLevels.EngineTrainLevel = engineLevel;
+        run.Levels.LoadPlayerData();
+        run.Menu.OnOpenMenu();
+        if (buyEngine)
+        {
+            run.Engine.OnBuy();
+            Assert.True(run.Engine.IsForcedReward);
+        }
+
+        // Other tests run on other threads at the same time: only this thread's bytes are counted.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            run.Menu.UpdateAllItems();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Theory]
+    [InlineData(false)] // coins land and cover the engine's price: the row changes, no label does
+    [InlineData(true)] // the engine's level rises: its level, price and gain labels change
+    public void A_refresh_after_a_change_allocates_only_the_labels_it_writes_anew(bool levelUp)
+    {
+        using var run = new MenuRun(balance: 60);
+        run.Menu.OnOpenMenu();
+        var labels = run.Menu._menuUpgrade!.GetComponentsInChildren<Text>(includeInactive: true);
+        var shown = labels.Select(l => l.Value).ToArray();
+        if (levelUp)
+        {
+            run.Levels.SavedLevels.EngineTrainLevel = 1;
+            run.Levels.LoadPlayerData();
+        }
+        else
+        {
+            // Once there and back first: the first switch of a button pays one-off costs.
+            run.Wallet.IncreaseCurrency(nameof(CurrencyType.Bax), 40);
+            run.Menu.UpdateAllItems();
+            run.Wallet.DecreaseCurrency(nameof(CurrencyType.Bax), 40);
+            run.Menu.UpdateAllItems();
+            run.Wallet.IncreaseCurrency(nameof(CurrencyType.Bax), 40);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        run.Menu.UpdateAllItems();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var written = labels.Where((l, i) => !ReferenceEquals(l.Value, shown[i])).Select(l => l.Value).ToArray();
+        Assert.Equal(levelUp ? ["2", "250", "Top speed 8 → 10"] : [], written.Order(StringComparer.Ordinal));
+        Assert.Equal(levelUp ? new Row("2", "250", Final: false, Buy: true, BuyAnswers: false, Reward: true, Gray: false)
+            : new Row("1", "100", Final: false, Buy: true, BuyAnswers: true, Reward: false, Gray: false), Row.Of(run.Engine));
+        // A string of n characters takes 22 + 2n bytes, rounded up to 8, on a 64-bit process.
+        Assert.InRange(bytes, 0, written.Sum(t => (22 + (2 * t.Length) + 7) & ~7));
+    }
+
     /// <summary>What a row shows: its level and price labels and which of its parts are shown and answer.</summary>
     private sealed record Row(string Level, string Price, bool Final, bool Buy, bool BuyAnswers, bool Reward, bool Gray)
     {
