@@ -93,31 +93,17 @@ public abstract class UpgradeItem : Component
     {
         var buy = _buyButton ?? throw new InvalidOperationException($"'{GameObject.Name}' has no buy button set.");
         var reward = _rewardButton ?? throw new InvalidOperationException($"'{GameObject.Name}' has no reward button set.");
+        // Each part is switched once, to its final state: a part switched off and on again within one refresh
+        // would run its enable work (and allocate) on every refresh, one per landing coin.
+        var affordable = !isFinalLevel && buy.SetButton(price, buyAction);
+        var offersVideo = !isFinalLevel && (IsForcedReward || !affordable);
         _lastLevelObj?.SetActive(isFinalLevel);
         ShowForcedRewardNote(IsForcedReward && !isFinalLevel);
-        buy.GameObject.SetActive(!isFinalLevel);
-        reward.GameObject.SetActive(!isFinalLevel);
-        SetGrayBG(false);
-        if (isFinalLevel)
+        buy.GameObject.SetActive(!isFinalLevel && !IsForcedReward);
+        reward.GameObject.SetActive(offersVideo);
+        SetGrayBG(isFinalLevel);
+        if (offersVideo)
         {
-            SetGrayBG(true);
-            return;
-        }
-
-        if (buy.SetButton(price, buyAction))
-        {
-            reward.GameObject.SetActive(false);
-        }
-        else
-        {
-            reward.GameObject.SetActive(true);
-            reward.SetButton(rewardAction);
-        }
-
-        if (IsForcedReward)
-        {
-            buy.GameObject.SetActive(false);
-            reward.GameObject.SetActive(true);
             reward.SetButton(rewardAction);
         }
     }
@@ -163,16 +149,11 @@ public abstract class UpgradeItem : Component
     }
 
     /// <summary>"now → next", or "now" alone at the last level; numbers in the invariant culture.</summary>
-    protected static string Gain(string prefix, float now, float? next, string suffix)
-    {
-        var text = prefix + now.ToString("0.#", CultureInfo.InvariantCulture);
-        if (next is { } n)
-        {
-            text += " → " + n.ToString("0.#", CultureInfo.InvariantCulture);
-        }
-
-        return text + suffix;
-    }
+    protected static string Gain(string prefix, float now, float? next, string suffix) =>
+        // Written straight into the one string it returns.
+        next is { } n
+            ? string.Create(CultureInfo.InvariantCulture, $"{prefix}{now:0.#} → {n:0.#}{suffix}")
+            : string.Create(CultureInfo.InvariantCulture, $"{prefix}{now:0.#}{suffix}");
 
     /// <summary>The train's upgrade controller, or null when the scene has no train.</summary>
     protected static PlayerLevelsController? TrainLevels() =>
