@@ -1,8 +1,13 @@
 using Railhaul.Engine.Storage;
 using GameCore.Backends;
+using GameCore.Content;
+using GameCore.UI.Goal;
+using GameCore.UI.UpgradeMenu;
 using Railhaul.Game.Tests.Content;
 using Railhaul.Game.Tests.Stations;
 using Railhaul.Game.Tests.Train;
+using Templates.ItemSystems.ShopSystem;
+using Templates.ItemSystems.ShopSystem.UI;
 
 namespace Railhaul.Game.Tests.Level;
 
@@ -47,6 +52,36 @@ public class FrameAllocationTests
     [Fact]
     public void A_level_standing_still_with_its_hud_up_allocates_nothing_per_frame() =>
         AssertSteadyFramesAllocateNothing(data => LevelRun.Shipped("Level_1", _ => false, data), WarmFrames);
+
+    [Theory]
+    [InlineData("upgrade menu")]
+    [InlineData("shop")]
+    [InlineData("goal list")]
+    public void A_level_with_a_panel_open_allocates_nothing_per_frame(string panel) =>
+        AssertSteadyFramesAllocateNothing(
+            data =>
+            {
+                // The level as the game builds it, with its shop and gifts.
+                var run = LevelRun.Shipped("Level_1", _ => true, data, ItemCatalogueFiles.LoadShipped().Catalogue);
+                run.Host.RunFrame();
+                Action open = panel switch
+                {
+                    "upgrade menu" => UpgradeMenuManager.Instance.OnOpenMenu,
+                    "shop" => run.World.FindObjectOfType<ShopViewer>()!.OpenShop,
+                    _ => run.World.FindObjectOfType<GoalView>()!.Open,
+                };
+                open();
+                return run;
+            },
+            WarmFrames,
+            run => Assert.True(
+                panel switch
+                {
+                    "upgrade menu" => UpgradeMenuManager.Instance.GetActive,
+                    "shop" => Shop.Instance.IsOpen,
+                    _ => run.World.FindObjectOfType<GoalView>()!.IsOpen,
+                },
+                $"the {panel} is not open"));
 
     private static void AssertSteadyFramesAllocateNothing(Func<DataFolder, LevelRun> start, int warmFrames, Action<LevelRun>? warmed = null)
     {

@@ -17,7 +17,8 @@ namespace Railhaul.Game.Tests.Train;
 internal sealed class LevelRun : IDisposable
 {
     /// <param name="services">Registers services the level's components take on their first frame (an analytics recorder).</param>
-    public LevelRun(LevelDefinition level, Func<int, bool>? held = null, DataFolder? dataFolder = null, Action<World>? services = null)
+    /// <param name="catalogue">The items of the shop and the gifts; without it the level has no economy.</param>
+    public LevelRun(LevelDefinition level, Func<int, bool>? held = null, DataFolder? dataFolder = null, Action<World>? services = null, ItemCatalogue? catalogue = null)
     {
         Level = level;
         Backend = new HeadlessBackend();
@@ -28,7 +29,7 @@ internal sealed class LevelRun : IDisposable
         LocalZelvoSdk.Install(Host.World);
         AdsInstaller.Install(Host.World);
         services?.Invoke(Host.World);
-        LevelScenes.Register(Host.World, level);
+        LevelScenes.Register(Host.World, level, catalogue);
         Host.World.LoadScene(level.SceneName);
         Host.RunFrame();
     }
@@ -73,11 +74,11 @@ internal sealed class LevelRun : IDisposable
         return new LevelRun(result.Level!, held, dataFolder, services);
     }
 
-    public static LevelRun Shipped(string scene, Func<int, bool>? held = null, DataFolder? dataFolder = null)
+    public static LevelRun Shipped(string scene, Func<int, bool>? held = null, DataFolder? dataFolder = null, ItemCatalogue? catalogue = null)
     {
         var result = LevelFile.Load(LevelCatalog.FileOf(scene)!);
         Assert.True(result.IsValid, result.Message);
-        return new LevelRun(result.Level!, held, dataFolder);
+        return new LevelRun(result.Level!, held, dataFolder, catalogue: catalogue);
     }
 
     /// <summary>Presses the pointer at <paramref name="at"/> for a frame and lets go the next, the touch held as scripted.</summary>
