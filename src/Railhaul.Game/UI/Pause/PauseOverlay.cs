@@ -364,7 +364,9 @@ public sealed class PauseOverlay : Component
 
         var fpsCanvas = ui.ScreenCanvas("FpsCanvas", OverlaySortingOrder + 1);
         fpsCanvas.Transform.SetParent(Transform, false);
-        _fpsLabel = ui.Label("Fps", ui.Rect("FpsCorner", fpsCanvas.Transform, Vector2.Zero, new Vector2(24, 16), new Vector2(260, 56)).Transform, "", 34, Color.White, TextAnchor.MiddleLeft);
+        // Right-aligned under the LEVEL pill, in the right column's gap above the menu buttons; the top-left is the load counter's.
+        var fpsPlace = new Vector2(Hud.GameHud.MoneyPosition.X, LevelUi.LevelNumberBottom + 12);
+        _fpsLabel = ui.Label("Fps", ui.Rect("FpsCorner", fpsCanvas.Transform, new Vector2(1, 0), fpsPlace, new Vector2(200, 56)).Transform, "", 34, Color.White, TextAnchor.MiddleRight);
         _fpsLabel.OutlineColor = new Color(0, 0, 0, 0.75f);
         _fpsLabel.OutlineWidth = 2.5f;
         _fpsLabel.GameObject.AddComponent<HudZone>();
