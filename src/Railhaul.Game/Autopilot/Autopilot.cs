@@ -18,7 +18,8 @@ namespace GameCore.Autopilot;
 /// moving the pointer over their rectangle and pressing and releasing the button over three frames. It buys an
 /// upgrade at a station when one is affordable, takes the finish card's video, closes interstitials once their
 /// countdown allows and collects videos once they ran to the end. The <see cref="AutopilotStyle.Newcomer"/> style
-/// plays as a careless first-time player instead.
+/// plays as a careless first-time player instead. With <see cref="AutopilotOptions.ExtraPressesPerMinute"/> it also
+/// presses random shown buttons now and then, and closes with Esc whatever those presses left open.
 /// </summary>
 public sealed class Autopilot : IInputSource
 {
