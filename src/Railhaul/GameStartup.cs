@@ -2,10 +2,12 @@ using GameCore.Analytics;
 using GameCore.Backends;
 using GameCore.Cargo;
 using GameCore.Content;
+using GameCore.Editor;
 using GameCore.UI;
 using GameCore.UI.Cheats;
 using GameCore.UI.Pause;
 using GameCore.UI.Settings;
+using Railhaul.Commands;
 using Railhaul.Diagnostics;
 using Railhaul.Engine.Audio;
 using Railhaul.Engine.Hosting;
@@ -158,10 +160,15 @@ public static class GameStartup
     /// <param name="firstScene">A diagnostic scene such as <see cref="UiShowcaseScene"/> to open instead of the level.</param>
     /// <param name="cheats">Whether the developer panel is reachable in this run.</param>
     /// <param name="queued">The level order and its levels; every queued level is registered, so "next" goes on along it.</param>
-    public static int Start(GameHost host, LevelDefinition? level, ItemCatalogue? catalogue = null, string? firstScene = null, bool cheats = false, QueuedLevels? queued = null)
+    /// <param name="levelFile">The file <paramref name="level"/> was read from when it is not a shipped one (<c>--level-file</c>).</param>
+    public static int Start(GameHost host, LevelDefinition? level, ItemCatalogue? catalogue = null, string? firstScene = null, bool cheats = false, QueuedLevels? queued = null, string? levelFile = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         host.World.Services.Register(new DeveloperCheats { Enabled = cheats });
+        if (cheats && host.World.Services.Get<DataFolder>() is { } data)
+        {
+            RegisterInGameEditor(host.World, data, level, levelFile);
+        }
 
         // The stores come first: the pause overlay, the publisher SDK and the scene read them from their start.
         if (host.World.Services.Get<DataFolder>() is { } folder)
@@ -221,6 +228,25 @@ public static class GameStartup
         host.World.LoadScene(firstScene ?? start);
 
         return ExitCodes.Ok;
+    }
+
+    /// <summary>The pause menu's "Edit" (a cheat): the editor on the level being played, its drafts and play-tests kept as <c>edit</c> keeps them.</summary>
+    private static void RegisterInGameEditor(World world, DataFolder data, LevelDefinition? level, string? levelFile)
+    {
+        string? FileOf(string scene) => levelFile is not null && level?.SceneName == scene ? Path.GetFullPath(levelFile) : LevelCatalog.FileOf(scene);
+        (LevelDocument?, string?) Open(string file)
+        {
+            using var errors = new StringWriter();
+            var document = EditCommand.OpenDocument(data, file, errors, out var note);
+            if (document is null)
+            {
+                world.Log.Warning(errors.ToString().TrimEnd());
+            }
+
+            return (document, note);
+        }
+
+        world.Services.Register(new InGameEditor(FileOf, Open, new DataFolder(Path.Combine(data.Path, EditCommand.EditorFolderName))));
     }
 
     /// <summary>

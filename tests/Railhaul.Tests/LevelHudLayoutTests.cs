@@ -11,7 +11,7 @@ public sealed class LevelHudLayoutTests
     private static readonly (string Canvas, string Name)[] HudParts =
     {
         ("Hud", "LoadCounter"), ("Hud", "CargoRow"), ("MoneyHud", "MoneyCounter"), ("Hud", "UpgradeButton"), ("Hud", "SettingsButton"), ("Hud", "CheatsButton"),
-        ("LevelHud", "LevelStrip"), ("LevelHud", "LevelProgress"), ("LevelHud", "LevelNumber"),
+        ("LevelHud", "LevelStrip"), ("LevelHud", "LevelProgress"), ("LevelHud", "LevelNumber"), ("FpsCanvas", "FpsCorner"),
     };
     private static readonly string[] ShopParts = { "Balance", "MoneyForVideo" };
 

@@ -50,6 +50,12 @@ public static class EditorScenes
         // A play-test starts afresh: no money, upgrades or settings from an earlier one (nor from the player).
         session.EditorPreferences ??= world.Services.Get<IPreferenceStore>();
         world.Services.Register<IPreferenceStore>(new MemoryPreferenceStore());
+        if (session.PlaytestFolder is { } playtests && playtests.TryEnsure(out _))
+        {
+            session.EditorFolder ??= world.Services.Get<DataFolder>();
+            world.Services.Register(playtests);
+        }
+
         session.Playing = true;
         var name = PlaytestScene + (world.Scenes.Count + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         session.PlaytestScene = name;
@@ -95,6 +101,11 @@ public static class EditorScenes
         if (session.EditorPreferences is { } preferences)
         {
             scene.World.Services.Register(preferences);
+        }
+
+        if (session.EditorFolder is { } folder)
+        {
+            scene.World.Services.Register(folder);
         }
 
         session.Playing = false;

@@ -66,6 +66,12 @@ public sealed class EditorSession
     /// <summary>The world's preference store while a play-test runs on a store of its own.</summary>
     internal Railhaul.Engine.Storage.IPreferenceStore? EditorPreferences { get; set; }
 
+    /// <summary>Where play-tests keep their saves when the world's data folder is the player's; null keeps the world's.</summary>
+    public Railhaul.Engine.Storage.DataFolder? PlaytestFolder { get; init; }
+
+    /// <summary>The world's data folder while a play-test runs in <see cref="PlaytestFolder"/>.</summary>
+    internal Railhaul.Engine.Storage.DataFolder? EditorFolder { get; set; }
+
     /// <summary>The autopilot's figures from its last run on the level, or null before one.</summary>
     public GameCore.Autopilot.AutopilotLevelStats? AutopilotResult { get; internal set; }
 

@@ -38,12 +38,16 @@ public static class LevelUi
     /// <summary>The level displays' reference resolution, the HUD's.</summary>
     public static readonly Vector2 HudReferenceResolution = new(1920, 1080);
 
+    /// <summary>Where the LEVEL pill under the money counter ends, from the top of the reference screen.</summary>
+    public static float LevelNumberBottom => GameHud.MoneyPosition.Y + GameHud.MoneyHeight + 12 + LevelNumberHeight;
+
     public static readonly Color StripFill = Color.FromHex("#FFC93C");
 
     public static readonly Color LevelFill = Color.FromHex("#4CC35B");
 
     // The strip's top edge and height in the HUD's reference units; the level bar sits under it, and both stay above the HUD's cargo badges.
     private const float StripTop = 20f;
+    private const float LevelNumberHeight = 68f;
     private const float StripHeight = 76f;
 
     public static Sprite StarSprite { get; } = new(FinishIconsTexture, new Rect(0, 0, 128, 128));
@@ -159,7 +163,7 @@ public static class LevelUi
     {
         // Under the money counter, right-aligned with it; the top centre is the strip's.
         var top = GameHud.MoneyPosition.Y + GameHud.MoneyHeight + 12;
-        var chip = ui.Panel("LevelNumber", parent, new Vector2(1, 0), new Vector2(GameHud.MoneyPosition.X, top), new Vector2(200, 68), MoneyHud.PillColor, 34);
+        var chip = ui.Panel("LevelNumber", parent, new Vector2(1, 0), new Vector2(GameHud.MoneyPosition.X, top), new Vector2(200, LevelNumberHeight), MoneyHud.PillColor, 34);
         chip.OutlineColor = MoneyHud.PillRim;
         chip.OutlineWidth = 3;
         chip.GameObject.AddComponent<HudZone>();

@@ -59,10 +59,7 @@ public static class EditCommand
 
         // Play-tests keep their saves apart from the player's, and start afresh in every run of the editor.
         var playFolder = new DataFolder(Path.Combine(settings.DataFolder.Path, EditorFolderName));
-        foreach (var stale in new[] { "SaveData.dat", "SaveData.dat.bak" }.Select(playFolder.File).Where(File.Exists))
-        {
-            File.Delete(stale);
-        }
+        InGameEditor.ClearPlaytestSaves(playFolder);
 
         var session = new EditorSession(document) { Status = note ?? string.Empty };
         return PlayCommand.Play(
@@ -90,14 +87,21 @@ public static class EditCommand
     public static LevelDocument? OpenDocument(RunSettings settings, string? target, TextWriter errors, out string? note)
     {
         ArgumentNullException.ThrowIfNull(settings);
+        return OpenDocument(settings.DataFolder, target, errors, out note);
+    }
+
+    /// <summary>As <see cref="OpenDocument(RunSettings, string?, TextWriter, out string?)"/>, with drafts of shipped levels in <paramref name="data"/>.</summary>
+    public static LevelDocument? OpenDocument(DataFolder data, string? target, TextWriter errors, out string? note)
+    {
+        ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(errors);
         note = null;
-        var shippedDrafts = Path.Combine(settings.DataFolder.Path, DraftsFolderName);
+        var shippedDrafts = Path.Combine(data.Path, DraftsFolderName);
         string path;
         string? drafts = null;
         if (string.IsNullOrWhiteSpace(target))
         {
-            path = Path.Combine(settings.DataFolder.Path, "levels", "Untitled.json");
+            path = Path.Combine(data.Path, "levels", "Untitled.json");
         }
         else if (LevelCatalog.FileOf(target) is { } shipped)
         {

@@ -1,6 +1,7 @@
 using GameCore.Content;
 using GameCore.UI.Onboarding;
 using Railhaul.Engine.Storage;
+using Railhaul.Engine.UI;
 using Railhaul.Game.Tests.Train;
 
 namespace Railhaul.Game.Tests.UI;
@@ -73,6 +74,23 @@ public sealed class OnboardingTests
 
         using var again = Level();
         Assert.Equal(OnboardingStep.Done, again.World.FindObjectOfType<OnboardingHints>()!.Step);
+    }
+
+    [Fact]
+    public void Station_panels_keep_clear_of_a_shown_hint_and_of_nothing_once_it_is_gone()
+    {
+        using var run = Level();
+        var hints = run.World.FindObjectOfType<OnboardingHints>()!;
+        Hold(run, frames: 40);
+        Assert.Equal(OnboardingStep.Stop, hints.Step);
+
+        var card = hints.SkipButton!.Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
+        Assert.True(card.ScreenRect.Area > 0f);
+        Assert.Contains(card.ScreenRect, ScreenSafeArea.Of(run.World).Blocked());
+
+        Assert.True(hints.SkipButton.Click());
+        Release(run, frames: 2);
+        Assert.DoesNotContain(card.ScreenRect, ScreenSafeArea.Of(run.World).Blocked());
     }
 
     private LevelRun Level() =>

@@ -107,6 +107,10 @@ public sealed class OnboardingHints : Component
         hints._line.Bold = false;
         HudStyle.PassThrough(card.GameObject);
 
+        // While a hint shows, station panels keep clear of it like any other HUD element: a newcomer's first stop
+        // must not hide the station's upgrade button under the hint that explains it.
+        card.GameObject.AddComponent<HudZone>();
+
         hints.SkipButton = ui.Button("Skip", card.Transform, new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(130f, 70f), "Skip", HudStyle.Off, hints.Skip);
         hints.SkipButton.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
         card.GameObject.SetActive(false);

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using GameCore.Editor;
+using GameCore.UI.Cheats;
 using Railhaul.Engine.Hosting;
 using Railhaul.Engine.Input;
 using Railhaul.Engine.Rendering;
@@ -100,6 +102,12 @@ public sealed class PauseOverlay : Component
 
     public Button? QuitButton { get; private set; }
 
+    /// <summary>
+    /// Opens the level editor on the level being played; shown only with developer cheats, and only over a level
+    /// the editor can open (see <see cref="InGameEditor"/>).
+    /// </summary>
+    public Button? EditButton { get; private set; }
+
     /// <summary>Goes back from the settings page to the pause menu.</summary>
     public Button? BackButton { get; private set; }
 
@@ -169,6 +177,8 @@ public sealed class PauseOverlay : Component
         Time.TimeScale = 0f;
         RefreshControls();
         ShowSettings(false);
+        EditButton!.GameObject.SetActive(World.Services.Get<DeveloperCheats>() is { Enabled: true }
+            && World.Services.Get<InGameEditor>() is { } editor && editor.CanEdit(World.ActiveSceneName));
         _panel!.SetActive(true);
         _cardAnimator!.SetBool(PopIn, true);
     }
@@ -214,6 +224,21 @@ public sealed class PauseOverlay : Component
         else if (!EscapeCloses.CloseTopmost(World, _menus))
         {
             Pause();
+        }
+    }
+
+    /// <summary>Leaves the game for the level editor on its level; the editor's own Esc returns from its play-tests.</summary>
+    public void OpenEditor()
+    {
+        if (World.Services.Get<InGameEditor>() is not { } editor)
+        {
+            return;
+        }
+
+        Resume();
+        if (editor.Open(World))
+        {
+            GameObject.SetActive(false);
         }
     }
 
@@ -269,6 +294,11 @@ public sealed class PauseOverlay : Component
         ResumeButton = MenuButton(ui, menu.Transform, 0, "Resume", UiBuilder.AccentColor, Resume);
         SettingsButton = MenuButton(ui, menu.Transform, 1, "Settings", ToggleOff, () => ShowSettings(true));
         QuitButton = MenuButton(ui, menu.Transform, 2, "Quit", Color.FromHex("#F25C54"), Quit);
+
+        // A developer's way into the editor, in the card's top corner apart from the player's buttons.
+        EditButton = ui.Button("Edit", menu.Transform, new Vector2(1, 0), new Vector2(-28, 28), new Vector2(150, 76), "Edit", Color.FromHex("#8E7CC3"), OpenEditor);
+        EditButton.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 0);
+        EditButton.GameObject.SetActive(false);
 
         var rows = 2 + (_window is null ? 0 : 4);
         var card = Card(ui, "SettingsCard", HeaderHeight + (rows * RowHeight) + FooterHeight, "Settings");
@@ -334,7 +364,9 @@ public sealed class PauseOverlay : Component
 
         var fpsCanvas = ui.ScreenCanvas("FpsCanvas", OverlaySortingOrder + 1);
         fpsCanvas.Transform.SetParent(Transform, false);
-        _fpsLabel = ui.Label("Fps", ui.Rect("FpsCorner", fpsCanvas.Transform, Vector2.Zero, new Vector2(24, 16), new Vector2(260, 56)).Transform, "", 34, Color.White, TextAnchor.MiddleLeft);
+        // Right-aligned under the LEVEL pill, in the right column's gap above the menu buttons; the top-left is the load counter's.
+        var fpsPlace = new Vector2(Hud.GameHud.MoneyPosition.X, LevelUi.LevelNumberBottom + 12);
+        _fpsLabel = ui.Label("Fps", ui.Rect("FpsCorner", fpsCanvas.Transform, new Vector2(1, 0), fpsPlace, new Vector2(200, 56)).Transform, "", 34, Color.White, TextAnchor.MiddleRight);
         _fpsLabel.OutlineColor = new Color(0, 0, 0, 0.75f);
         _fpsLabel.OutlineWidth = 2.5f;
         _fpsLabel.GameObject.AddComponent<HudZone>();
