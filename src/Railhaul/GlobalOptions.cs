@@ -34,6 +34,9 @@ public sealed class GlobalOptions
 
     public Option<string?> Style { get; } = new("--style") { Description = "With --autoplay: careful (the default) or newcomer (lets go late, buys no upgrade, clicks after a reaction time).", Recursive = true };
 
+    // A soak-test aid, left out of the help: stray presses a minute on random shown buttons while the autopilot plays.
+    public Option<double?> ExtraPresses { get; } = new("--extra-presses") { Description = "With --autoplay: N stray presses a minute on random shown buttons.", Hidden = true, Recursive = true };
+
     public Option<string?> Report { get; } = new("--report") { Description = "With --autoplay: also write the table of levels to FILE as CSV.", Recursive = true };
 
     public Option<string?> Record { get; } = new("--record") { Description = "Write the input the game read, frame by frame, to FILE.", Recursive = true };
@@ -56,6 +59,7 @@ public sealed class GlobalOptions
         command.Options.Add(Until);
         command.Options.Add(Speed);
         command.Options.Add(Style);
+        command.Options.Add(ExtraPresses);
         command.Options.Add(Report);
         command.Options.Add(Record);
         command.Options.Add(Replay);
@@ -77,7 +81,7 @@ public sealed class GlobalOptions
             string.IsNullOrWhiteSpace(content) ? null : Path.GetFullPath(content),
             parse.GetValue(Cheats))
         {
-            Play = new PlaySettings(parse.GetValue(Autoplay), parse.GetValue(Levels), parse.GetValue(Until), parse.GetValue(Speed), parse.GetValue(Report), parse.GetValue(Record), parse.GetValue(Replay), parse.GetValue(Style)),
+            Play = new PlaySettings(parse.GetValue(Autoplay), parse.GetValue(Levels), parse.GetValue(Until), parse.GetValue(Speed), parse.GetValue(Report), parse.GetValue(Record), parse.GetValue(Replay), parse.GetValue(Style), parse.GetValue(ExtraPresses)),
         };
     }
 }
@@ -102,4 +106,5 @@ public sealed record RunSettings(bool Headless, int? Frames, string? Screenshot,
 /// <param name="Record">A file to record the input to.</param>
 /// <param name="Replay">A recording to feed instead of the devices.</param>
 /// <param name="Style">The autopilot's style, "careful" or "newcomer"; null for careful.</param>
-public sealed record PlaySettings(bool Autoplay = false, int? Levels = null, string? Until = null, string? Speed = null, string? Report = null, string? Record = null, string? Replay = null, string? Style = null);
+/// <param name="ExtraPresses">Stray presses a minute on random shown buttons, with the autopilot; null for none.</param>
+public sealed record PlaySettings(bool Autoplay = false, int? Levels = null, string? Until = null, string? Speed = null, string? Report = null, string? Record = null, string? Replay = null, string? Style = null, double? ExtraPresses = null);

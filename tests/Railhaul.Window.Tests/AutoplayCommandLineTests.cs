@@ -20,6 +20,8 @@ public sealed class AutoplayCommandLineTests : IDisposable
         { new[] { "--record", "{temp}/no/such/folder/session.rhi" }, "does not exist" },
         { new[] { "--speed", "fast" }, "--speed" },
         { new[] { "--style", "reckless" }, "--style" },
+        { new[] { "--extra-presses", "-1" }, "--extra-presses" },
+        { new[] { "--extra-presses", "NaN" }, "--extra-presses" },
     };
 
     [Theory]

@@ -6,8 +6,9 @@ using Xunit.Abstractions;
 namespace Railhaul.Window.Tests;
 
 /// <summary>
-/// Two simulated hours of the autopilot playing the level order round after round, headless: no error is logged,
-/// the wallet ends at its start plus every coin earned minus every coin spent, and the live managed heap (measured
+/// Two simulated hours of the autopilot playing the level order round after round, headless, with stray presses on
+/// random shown buttons besides its play: no error is logged, every cargo unit is held by exactly one stack or pool
+/// as each level ends, the wallet ends at its start plus every coin earned minus every coin spent, and the live managed heap (measured
 /// after a full collection as each level begins) stays within 10 % of what it was when the second round began.
 /// The resident size is printed beside it: it also holds heap the collector has not handed back, so it is no
 /// measure of a leak.
@@ -17,6 +18,9 @@ public sealed class LongSessionTests : IDisposable
     private const int TwoHoursOfFrames = 2 * 60 * 60 * 60;
 
     private const int StartMoney = 500;
+
+    // Stray presses a minute: a few in every level, on whatever buttons show.
+    private const string ExtraPresses = "4";
 
     private readonly DirectoryInfo _temp = Directory.CreateTempSubdirectory("railhaul-soak-");
     private readonly ITestOutputHelper _output;
@@ -32,7 +36,8 @@ public sealed class LongSessionTests : IDisposable
         var report = Path.Combine(_temp.FullName, "report.csv");
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.Environment["RAILHAUL_HEAP_LINES"] = "1";
-        foreach (var a in new[] { GameProcess.ProgramPath, "--headless", "--autoplay", "--levels", "200", "--until", "frames:" + TwoHoursOfFrames.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--seed", "3", "--report", report })
+        info.Environment["RAILHAUL_UNIT_AUDIT"] = "1";
+        foreach (var a in new[] { GameProcess.ProgramPath, "--headless", "--autoplay", "--extra-presses", ExtraPresses, "--levels", "200", "--until", "frames:" + TwoHoursOfFrames.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--seed", "3", "--report", report })
         {
             info.ArgumentList.Add(a);
         }
@@ -44,9 +49,27 @@ public sealed class LongSessionTests : IDisposable
         long highestHeap = 0;
         long? residentAfterFirstRound = null;
         long highestResident = 0;
+        var audits = 0;
+        var unitsAudited = 0;
+        var unitFaults = new List<string>();
+        string? strayLine = null;
         while (await process.StandardOutput.ReadLineAsync() is { } line)
         {
             var parts = line.Split(' ');
+            if (line.StartsWith("unit fault: ", StringComparison.Ordinal))
+            {
+                unitFaults.Add(line);
+            }
+            else if (line.StartsWith("Stray presses: ", StringComparison.Ordinal))
+            {
+                strayLine = line;
+            }
+            else if (parts.Length == 4 && parts[0] == "units")
+            {
+                audits++;
+                unitsAudited = Math.Max(unitsAudited, int.Parse(parts[2], CultureInfo.InvariantCulture));
+            }
+
             if (parts.Length != 3 || parts[0] != "heap")
             {
                 continue;
@@ -73,6 +96,7 @@ public sealed class LongSessionTests : IDisposable
 
         var log = File.ReadAllLines(Path.Combine(data, "railhaul.log"));
         Assert.DoesNotContain(log, l => l.Contains("[error]", StringComparison.Ordinal));
+        Assert.Empty(unitFaults);
 
         var rows = File.ReadAllLines(report).Skip(1).Select(r => r.Split(',')).ToList();
         var earned = rows.Sum(r => int.Parse(r[7], CultureInfo.InvariantCulture));
@@ -81,6 +105,11 @@ public sealed class LongSessionTests : IDisposable
         Assert.Equal(StartMoney + earned - spent, money);
 
         Assert.NotNull(heapAfterFirstRound);
+        Assert.Equal(rows.Count(r => r[1] is "won" or "lost"), audits);
+        Assert.NotNull(strayLine);
+        var strays = int.Parse(strayLine.Split(' ')[2], CultureInfo.InvariantCulture);
+        Assert.True(strays >= rows.Count, $"{strayLine} over {rows.Count} levels");
+        _output.WriteLine($"{strayLine} {audits} unit audits, up to {unitsAudited} units each, no fault.");
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{rows.Count} levels played; live heap {heapAfterFirstRound / 1_048_576.0:0.0} MB as the second round began, at most {highestHeap / 1_048_576.0:0.0} MB after; resident {residentAfterFirstRound / 1_048_576.0:0.0} MB then, at most {highestResident / 1_048_576.0:0.0} MB"));
         Assert.True(highestHeap <= heapAfterFirstRound * 1.10, $"the live heap grew from {heapAfterFirstRound} to {highestHeap} bytes after the first round");
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using GameCore.Player;
 using GameCore.Stations.Common;
 using GameCore.Stations.Interactions;
+using GameCore.UI.Pause;
 using GameCore.UI.UpgradeMenu;
 using Railhaul.Engine.Input;
 using Railhaul.Engine.Scenes;
@@ -17,7 +18,8 @@ namespace GameCore.Autopilot;
 /// moving the pointer over their rectangle and pressing and releasing the button over three frames. It buys an
 /// upgrade at a station when one is affordable, takes the finish card's video, closes interstitials once their
 /// countdown allows and collects videos once they ran to the end. The <see cref="AutopilotStyle.Newcomer"/> style
-/// plays as a careless first-time player instead.
+/// plays as a careless first-time player instead. With <see cref="AutopilotOptions.ExtraPressesPerMinute"/> it also
+/// presses random shown buttons now and then, and closes with Esc whatever those presses left open.
 /// </summary>
 public sealed class Autopilot : IInputSource
 {
@@ -28,6 +30,10 @@ public sealed class Autopilot : IInputSource
     private const int AfterClickFrames = 8;
 
     private static readonly Key[] Space = { Key.Space };
+    private static readonly Key[] Escape = { Key.Escape };
+
+    // Buttons a stray press leaves alone: they end the session or leave the level for another program.
+    private static readonly string[] NeverStray = { "Quit", "Edit" };
 
     private readonly World _world;
     private readonly AutopilotTally _tally;
@@ -50,10 +56,28 @@ public sealed class Autopilot : IInputSource
     private Button? _noticed;
     private double _clickAt;
     private double _releaseAt;
+    private readonly AutopilotOptions _options;
+    private readonly System.Random? _strayRandom;
+    private readonly List<Button> _buttons = new();
+    private readonly List<EscapeCloses> _menus = new();
+    private bool _straying;
+    private bool _escapeHeld;
 
     public Autopilot(World world)
         : this(world, AutopilotStyle.Careful, 0)
     {
+    }
+
+    /// <param name="world">The game's world, read to decide.</param>
+    /// <param name="style">How to play.</param>
+    /// <param name="seed">Seeds the newcomer's timings and the stray presses.</param>
+    /// <param name="options">Extra behaviour on top of the style: stray presses.</param>
+    public Autopilot(World world, AutopilotStyle style, int seed, AutopilotOptions options)
+        : this(world, style, seed)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        _options = options;
+        _strayRandom = options.ExtraPressesPerMinute > 0 ? new System.Random(seed) : null;
     }
 
     /// <param name="world">The game's world, read to decide.</param>
@@ -68,6 +92,7 @@ public sealed class Autopilot : IInputSource
         _panels = new PanelLookup(world);
         _routes = new RouteChooser(_panels);
         _tally = new AutopilotTally(world, _panels, _routes);
+        _options = new AutopilotOptions();
     }
 
     public AutopilotStyle Style { get; }
@@ -80,6 +105,9 @@ public sealed class Autopilot : IInputSource
 
     /// <summary>Clicks made so far (each a press and a release over a button's rectangle).</summary>
     public int Clicks { get; private set; }
+
+    /// <summary>Stray presses made so far on a random shown button (see <see cref="AutopilotOptions.ExtraPressesPerMinute"/>).</summary>
+    public int ExtraPresses { get; private set; }
 
     /// <summary>Queues a click at the middle of <paramref name="button"/>'s rectangle, as laid out when the click starts.</summary>
     public void Click(Button button)
@@ -106,18 +134,73 @@ public sealed class Autopilot : IInputSource
             _releaseAt = 0;
         }
 
+        var escape = false;
         if (_clicking is null && _cooldown > 0)
         {
             _cooldown--;
         }
-        else if (_clicking is null && _clicks.Count == 0 && Reacted(ChooseButton()) is { } next)
+        else if (_clicking is null && _clicks.Count == 0)
         {
-            _clicks.Enqueue(next);
+            if (StrayPress() is { } stray)
+            {
+                ExtraPresses++;
+                _straying = true;
+                _clicks.Enqueue(stray);
+            }
+            else if (_straying && StrayLeftOpen())
+            {
+                // Whatever a stray press opened is closed as a player would, with Esc: a press on one frame, let go on the next.
+                escape = !_escapeHeld;
+                _cooldown = escape ? 0 : AfterClickFrames;
+            }
+            else if (Reacted(ChooseButton()) is { } next)
+            {
+                _clicks.Enqueue(next);
+            }
         }
 
+        _escapeHeld = escape;
         var pointerDown = StepClick();
-        var drive = !pointerDown && _clicking is null && _clicks.Count == 0 && Drive();
-        return new RawInput(drive || pointerDown, pointerDown, _pointer, drive ? Space : null, drive);
+        var drive = !escape && !pointerDown && _clicking is null && _clicks.Count == 0 && Drive();
+        return new RawInput(drive || pointerDown, pointerDown, _pointer, escape ? Escape : drive ? Space : null, drive);
+    }
+
+    // Now and then, at the options' rate (taken at 60 frames a second), a press on any shown button but those that end the session.
+    private Button? StrayPress()
+    {
+        if (_strayRandom is null || _strayRandom.NextDouble() >= _options.ExtraPressesPerMinute / 3600.0)
+        {
+            return null;
+        }
+
+        _buttons.Clear();
+        _world.FindObjectsOfType(_buttons);
+        _buttons.RemoveAll(b => Shown(b) is null || Array.IndexOf(NeverStray, b.Name) >= 0);
+        var chosen = _buttons.Count == 0 ? null : _buttons[_strayRandom.Next(_buttons.Count)];
+        _buttons.Clear();
+        return chosen;
+    }
+
+    // After stray presses: the pause overlay or a menu is still open, and no video plays (a video is seen to its end).
+    private bool StrayLeftOpen()
+    {
+        if (_panels.Ad is { IsShowing: true })
+        {
+            return false;
+        }
+
+        var open = _world.FindObjectOfType<PauseOverlay>() is { IsPaused: true } || AnyMenuOpen();
+        _straying = open;
+        return open;
+    }
+
+    private bool AnyMenuOpen()
+    {
+        _menus.Clear();
+        _world.FindObjectsOfType(_menus);
+        var open = _menus.Exists(m => m.IsActiveAndEnabled && m.IsOpen);
+        _menus.Clear();
+        return open;
     }
 
     // A newcomer clicks a button only once it has been in view for a human's reaction time; the careful style at once.

@@ -26,6 +26,12 @@ public sealed class AutoplaySession : IInputSource, IDisposable
     /// <summary>Set RAILHAUL_HEAP_LINES=1 to print a "heap SCENE BYTES" line as each level begins (the long-session test reads them).</summary>
     private static readonly bool HeapLines = Environment.GetEnvironmentVariable("RAILHAUL_HEAP_LINES") == "1";
 
+    /// <summary>
+    /// Set RAILHAUL_UNIT_AUDIT=1 to count the cargo units as each level ends: a "units SCENE COUNT FAULTS" line, then
+    /// one "unit fault: ..." line per unit not held by exactly one stack or pool (the long-session test reads them).
+    /// </summary>
+    private static readonly bool UnitAuditLines = Environment.GetEnvironmentVariable("RAILHAUL_UNIT_AUDIT") == "1";
+
     private readonly AutoplayPlan _plan;
     private readonly TextWriter _output;
     private GameHost? _host;
@@ -34,6 +40,7 @@ public sealed class AutoplaySession : IInputSource, IDisposable
     private InputRecorder? _recorder;
     private double _nextProgress = ProgressSeconds;
     private string? _heapScene;
+    private AutopilotLevelStats? _audited;
     private double? _wonAt;
     private string? _failure;
 
@@ -110,6 +117,11 @@ public sealed class AutoplaySession : IInputSource, IDisposable
             return Usage(errors, "--style needs --autoplay.");
         }
 
+        if (play.ExtraPresses is { } rate && (!play.Autoplay || !double.IsFinite(rate) || rate < 0))
+        {
+            return Usage(errors, play.Autoplay ? $"--extra-presses takes a rate of 0 or more a minute, not {rate}." : "--extra-presses needs --autoplay.");
+        }
+
         InputRecordingHeader? header = null;
         IReadOnlyList<RawInput>? recorded = null;
         if (play.Replay is { } replay)
@@ -137,7 +149,7 @@ public sealed class AutoplaySession : IInputSource, IDisposable
             return Usage(errors, "--record records shipped levels (--level NAME), not --level-file: a replay could not find the file's level.");
         }
 
-        plan = new AutoplayPlan(play.Autoplay && recorded is null, play.Levels ?? 1, frames is null, frames ?? settings.Frames, play.Speed == "max", play.Report, play.Record, header, recorded, style);
+        plan = new AutoplayPlan(play.Autoplay && recorded is null, play.Levels ?? 1, frames is null, frames ?? settings.Frames, play.Speed == "max", play.Report, play.Record, header, recorded, style, play.ExtraPresses ?? 0);
         return ExitCodes.Ok;
     }
 
@@ -167,7 +179,7 @@ public sealed class AutoplaySession : IInputSource, IDisposable
         }
         else if (plan.Autopilot)
         {
-            session._autopilot = new Autopilot(host.World, plan.Style, settings.Seed ?? 0);
+            session._autopilot = new Autopilot(host.World, plan.Style, settings.Seed ?? 0, new AutopilotOptions { ExtraPressesPerMinute = plan.ExtraPressesPerMinute });
             host.InputSources.Add(session._autopilot);
         }
 
@@ -220,6 +232,17 @@ public sealed class AutoplaySession : IInputSource, IDisposable
             _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"heap {entered.Scene} {GC.GetTotalMemory(forceFullCollection: true)}"));
         }
 
+        if (UnitAuditLines && pilot.Current is { Finished: true } ended && !ReferenceEquals(ended, _audited))
+        {
+            _audited = ended;
+            var faults = GameCore.Cargo.UnitAudit.Faults(host.World, out var units);
+            _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"units {ended.Scene} {units} {faults.Count}"));
+            foreach (var fault in faults)
+            {
+                _output.WriteLine("unit fault: " + fault);
+            }
+        }
+
         var now = host.Clock.RealtimeSinceStartup;
         if (now >= _nextProgress)
         {
@@ -270,6 +293,11 @@ public sealed class AutoplaySession : IInputSource, IDisposable
 
         var rows = pilot.Levels;
         AutopilotReport.WriteTable(_output, rows);
+        if (_plan.ExtraPressesPerMinute > 0)
+        {
+            _output.WriteLine($"Stray presses: {pilot.ExtraPresses} of {pilot.Clicks} clicks.");
+        }
+
         foreach (var level in rows.Where(l => l.Routes > 0))
         {
             _output.WriteLine($"{level.Scene} routes taken: {string.Join("; ", level.RoutesTaken)}");
@@ -337,7 +365,8 @@ public sealed class AutoplaySession : IInputSource, IDisposable
 /// <param name="ReplayHeader">The replay's header.</param>
 /// <param name="Replay">The replay's frames.</param>
 /// <param name="Style">How the autopilot plays.</param>
-public sealed record AutoplayPlan(bool Autopilot, int Levels, bool UntilWin, int? Frames, bool SpeedMax, string? Report, string? Record, InputRecordingHeader? ReplayHeader, IReadOnlyList<RawInput>? Replay, AutopilotStyle Style = AutopilotStyle.Careful);
+/// <param name="ExtraPressesPerMinute">Stray presses a minute on random shown buttons besides the play.</param>
+public sealed record AutoplayPlan(bool Autopilot, int Levels, bool UntilWin, int? Frames, bool SpeedMax, string? Report, string? Record, InputRecordingHeader? ReplayHeader, IReadOnlyList<RawInput>? Replay, AutopilotStyle Style = AutopilotStyle.Careful, double ExtraPressesPerMinute = 0);
 
 /// <summary>Counts the errors a run logs, for its exit code.</summary>
 internal sealed class ErrorCounter : ILogSink
