@@ -2,6 +2,7 @@ using Railhaul.Engine.UI;
 using Templates.ProgressBars;
 using Templates.UI;
 
+// The namespace stays where callers already import it; this folder is the screen's home.
 namespace GameCore.UI;
 
 /// <summary>What <see cref="LevelUi.Install"/> put into a level scene, for builders that tune it further.</summary>

@@ -4,6 +4,7 @@ using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
 
+// The namespace stays where callers already import it; this folder is the screen's home.
 namespace GameCore.Backends;
 
 /// <summary>

@@ -9,6 +9,7 @@ using Railhaul.Engine.UI;
 using Templates.EntitySystem;
 using Templates.ProgressBars;
 
+// The namespace stays where callers already import it; this folder is the screen's home.
 namespace GameCore.Content;
 
 /// <summary>

@@ -10,6 +10,7 @@ using Templates.ItemSystems.ShopSystem.UI;
 using Templates.UI;
 using Templates.Wallet;
 
+// The namespace stays where callers already import it; this folder is the screen's home.
 namespace GameCore.Content;
 
 /// <summary>

@@ -4,6 +4,7 @@ using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
 
+// The namespace stays where callers already import it; this folder is the screen's home.
 namespace GameCore.UI.Hud;
 
 /// <summary>Builds the upgrade menu: a card with the balance, a close button and one row per upgrade track.</summary>

@@ -8,6 +8,7 @@ using Templates.ItemSystems.ShopSystem.UI;
 using Xunit.Abstractions;
 using RL = Raylib_cs.Raylib;
 
+// The namespace stays where callers already import it; this folder is the screen's home.
 namespace Railhaul.Window.Tests.Game.Economy;
 
 public sealed class ShopScreenshotTests(ITestOutputHelper output) : IDisposable

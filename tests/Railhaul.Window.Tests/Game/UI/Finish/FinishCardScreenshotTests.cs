@@ -5,6 +5,7 @@ using Templates;
 using Xunit.Abstractions;
 using RL = Raylib_cs.Raylib;
 
+// The namespace stays where callers already import it; this folder is the screen's home.
 namespace Railhaul.Window.Tests.Game.UI;
 
 public class FinishCardScreenshotTests(ITestOutputHelper output)

@@ -6,6 +6,7 @@ using Railhaul.Engine.UI;
 using Templates;
 using Templates.UI;
 
+// The namespace stays where callers already import it; this folder is the screen's home.
 namespace GameCore.UI;
 
 /// <summary>
@@ -126,7 +127,7 @@ public static class FinishCard
         var amountArea = ui.Rect("Amount", row.Transform, new Vector2(0, 0.5f), new Vector2(100 + 90, 0), new Vector2(180, 70), new Vector2(0.5f, 0.5f));
         var rewardText = ui.Label("Text", amountArea.Transform, "+0", 58, Ink, TextAnchor.MiddleLeft);
 
-        var (needle, scaleRect) = BuildScale(ui, body.Transform);
+        var needle = BuildScale(ui, body.Transform);
         indicator.indicatorSlider = needle;
 
         // The video button: play sign, the multiplied amount, a coin.
@@ -173,12 +174,11 @@ public static class FinishCard
         panel.noThanksButton = noThanks;
         panel.rewardForLevelText = rewardText;
         panel.rewardedVideoWaiter = waiter;
-        _ = scaleRect;
         body.GameObject.SetActive(false);
         return (panel, needle);
     }
 
-    private static (MultiplierIndicator_Slider Needle, RectTransform Scale) BuildScale(UiBuilder ui, Transform parent)
+    private static MultiplierIndicator_Slider BuildScale(UiBuilder ui, Transform parent)
     {
         var back = ui.Panel("Scale", parent, new Vector2(0.5f, 0), new Vector2(0, 346), new Vector2(ScaleWidth + 16, 74), Ink, 24, shadow: false);
         back.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
@@ -216,6 +216,6 @@ public static class FinishCard
         needle._angleSlider = slider;
         needle._maxAngle = 170;
         needle._angleStep = 5;
-        return (needle, track);
+        return needle;
     }
 }

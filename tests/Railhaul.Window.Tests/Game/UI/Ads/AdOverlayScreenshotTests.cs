@@ -7,6 +7,7 @@ using Screen = Railhaul.Engine.Rendering.Screen;
 using Xunit.Abstractions;
 using RL = Raylib_cs.Raylib;
 
+// The namespace stays where callers already import it; this folder is the screen's home.
 namespace Railhaul.Window.Tests.Game.Ads;
 
 public class AdOverlayScreenshotTests(ITestOutputHelper output)

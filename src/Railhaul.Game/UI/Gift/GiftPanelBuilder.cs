@@ -6,6 +6,7 @@ using Templates.ItemSystems.GiftsSystem;
 using Templates.ProgressBars;
 using Templates.UI;
 
+// The namespace stays where callers already import it; this folder is the screen's home.
 namespace GameCore.Content;
 
 /// <summary>

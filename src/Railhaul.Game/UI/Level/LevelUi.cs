@@ -8,6 +8,7 @@ using Templates.Audio;
 using Templates.ObjectPooling;
 using Templates.ProgressBars;
 
+// The namespace stays where callers already import it; this folder is the screen's home.
 namespace GameCore.UI;
 
 /// <summary>
