@@ -23,6 +23,16 @@ public static class GiftPanelBuilder
     /// <summary>Real seconds before the unlock offer's no-thanks button shows.</summary>
     public const float NoThanksDelay = 1.5f;
 
+    private const float CardWidth = 760f;
+    private const float CardHeight = 640f;
+    private const float CardRadius = 44f;
+
+    /// <summary>The width of the title and of an offer row inside the card: 40 units of margin each side.</summary>
+    private const float ContentWidth = CardWidth - 80f;
+    private const float TitleTop = 30f;
+    private const float ProgressTop = 350f;
+    private const float ProgressWidth = 600f;
+
     private static readonly Color VideoPurple = Color.FromHex("#9D4EDD");
     private static readonly Color Muted = Color.FromHex("#AEB8C4");
     private static readonly Color BarFill = Color.FromHex("#FFB627");
@@ -38,8 +48,8 @@ public static class GiftPanelBuilder
         container.AddComponent<Image>().Color = new Color(0.05f, 0.08f, 0.15f, 0.5f);
         panel._panelContainer = container;
 
-        var card = ui.Panel("Card", container.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 640f), radius: 44f);
-        var title = ui.Rect("Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(680f, 70f), new Vector2(0.5f, 0f));
+        var card = ui.Panel("Card", container.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight), radius: CardRadius);
+        var title = ui.Rect("Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, TitleTop), new Vector2(ContentWidth, 70f), new Vector2(0.5f, 0f));
         panel._title = ui.Label("Label", title.Transform, GiftProgressUpdatePanel.NextGiftTitle, 52f);
 
         var shadow = Picture(ui, "GiftShadow", card.Transform, new Vector2(0f, 14f));
@@ -47,7 +57,7 @@ public static class GiftPanelBuilder
         panel._giftShadowImage = shadow;
         panel._giftImage = Picture(ui, "Gift", card.Transform, Vector2.Zero);
 
-        var track = ui.Panel("Progress", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 350f), new Vector2(600f, 56f), UiBuilder.TrackColor, 28f, shadow: false);
+        var track = ui.Panel("Progress", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, ProgressTop), new Vector2(ProgressWidth, 56f), UiBuilder.TrackColor, 28f, shadow: false);
         track.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         var fill = ui.Stretch("Fill", track.Transform).GameObject.AddComponent<Image>();
         fill.Color = BarFill;
@@ -85,7 +95,7 @@ public static class GiftPanelBuilder
 
     private static RewardedPanel Offer(UiBuilder ui, Transform card, string name, string watchText, bool noThanks)
     {
-        var root = ui.Rect(name + "Offer", card, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(680f, 200f), new Vector2(0.5f, 1f));
+        var root = ui.Rect(name + "Offer", card, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(ContentWidth, 200f), new Vector2(0.5f, 1f));
         // With a no-thanks button under it the watch button takes the top of the offer; alone, its middle.
         var place = noThanks ? new Vector2(0.5f, 0f) : new Vector2(0.5f, 0.5f);
         var watch = ui.Button("Watch", root.Transform, place, Vector2.Zero, new Vector2(440f, 100f), watchText, VideoPurple);
