@@ -1,7 +1,8 @@
-using System.Text;
 using BenchmarkDotNet.Attributes;
 using GameCore.Save;
 using Railhaul.Engine.Serialization.Nrbf;
+
+using Railhaul.Game.Tests.Save;
 
 namespace Railhaul.Benchmarks;
 
@@ -19,7 +20,7 @@ public class SaveRefusalBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _chain = Chain((NrbfReadLimits.Default.MaxBytes - 200) / 9);
+        _chain = SaveChain.Nested((NrbfReadLimits.Default.MaxBytes - 200) / 9);
         _large = Path.Combine(Path.GetTempPath(), "railhaul-bench-" + Guid.NewGuid().ToString("N") + ".dat");
         using var file = File.Create(_large);
         file.SetLength(16 * 1024 * 1024);
@@ -49,36 +50,5 @@ public class SaveRefusalBenchmarks
         {
             return ex.Message;
         }
-    }
-
-    private static byte[] Chain(int depth)
-    {
-        using var memory = new MemoryStream();
-        using var w = new BinaryWriter(memory, Encoding.UTF8);
-        w.Write((byte)0);
-        w.Write(1);
-        w.Write(-1);
-        w.Write(1);
-        w.Write(0);
-        w.Write((byte)12);
-        w.Write(2);
-        w.Write(SaveFileFormat.Library);
-        w.Write((byte)5);
-        w.Write(1);
-        w.Write(typeof(MainSaveData).FullName!);
-        w.Write(1);
-        w.Write("PlayerGlobalData");
-        w.Write((byte)2);
-        w.Write(2);
-        for (var i = 0; i < depth; i++)
-        {
-            w.Write((byte)1);
-            w.Write(i + 3);
-            w.Write(1);
-        }
-
-        w.Write((byte)10);
-        w.Write((byte)11);
-        return memory.ToArray();
     }
 }

@@ -131,7 +131,7 @@ public class SaveRecordDamageTests
         "station map holding levels" => WithLevelMember("_stationSavesData", NrbfMemberType.Object, Graph().Values[2]),
         "negative hash size" => NrbfWriter.ToBytes(new NrbfObject(Graph().Class, Graph().Values[0], Graph().Values[1], new NrbfStringMap(Level().Class.Name, SaveFileFormat.Library, 1, -5, null))),
         "reference to a missing object" => MissingReference(),
-        "chain of a megabyte" => Chain((NrbfReadLimits.Default.MaxBytes - 200) / 9),
+        "chain of a megabyte" => SaveChain.Nested((NrbfReadLimits.Default.MaxBytes - 200) / 9),
         _ => throw new ArgumentOutOfRangeException(nameof(damage)),
     };
 
@@ -168,38 +168,6 @@ public class SaveRecordDamageTests
         Assert.True(at > 0, "the file holds a member reference");
         BitConverter.GetBytes(0x7fff_0000).CopyTo(bytes, at + 1);
         return bytes;
-    }
-
-    /// <summary>A root record of a game class whose one member holds the next record, <paramref name="depth"/> deep.</summary>
-    internal static byte[] Chain(int depth)
-    {
-        using var memory = new MemoryStream();
-        using var w = new BinaryWriter(memory, Encoding.UTF8);
-        w.Write((byte)0);
-        w.Write(1);
-        w.Write(-1);
-        w.Write(1);
-        w.Write(0);
-        w.Write((byte)12);
-        w.Write(2);
-        w.Write(SaveFileFormat.Library);
-        w.Write((byte)5);
-        w.Write(1);
-        w.Write(typeof(MainSaveData).FullName!);
-        w.Write(1);
-        w.Write("PlayerGlobalData");
-        w.Write((byte)2);
-        w.Write(2);
-        for (var i = 0; i < depth; i++)
-        {
-            w.Write((byte)1);
-            w.Write(i + 3);
-            w.Write(1);
-        }
-
-        w.Write((byte)10);
-        w.Write((byte)11);
-        return memory.ToArray();
     }
 
     /// <summary>A seekable stream of a given length that counts what is read from it (zeros).</summary>
