@@ -59,7 +59,6 @@ public sealed class Autopilot : IInputSource
     private readonly AutopilotOptions _options;
     private readonly System.Random? _strayRandom;
     private readonly List<Button> _buttons = new();
-    private readonly List<EscapeCloses> _menus = new();
     private bool _straying;
     private bool _escapeHeld;
 
@@ -189,17 +188,8 @@ public sealed class Autopilot : IInputSource
             return false;
         }
 
-        var open = _world.FindObjectOfType<PauseOverlay>() is { IsPaused: true } || AnyMenuOpen();
+        var open = _world.FindObjectOfType<PauseOverlay>() is { IsPaused: true } || EscapeCloses.AnyOpen(_world);
         _straying = open;
-        return open;
-    }
-
-    private bool AnyMenuOpen()
-    {
-        _menus.Clear();
-        _world.FindObjectsOfType(_menus);
-        var open = _menus.Exists(m => m.IsActiveAndEnabled && m.IsOpen);
-        _menus.Clear();
         return open;
     }
 

@@ -29,23 +29,35 @@ public sealed class EscapeCloses : Component
         return mark;
     }
 
-    /// <summary>Closes the open menu with the highest order; false when none is open. <paramref name="buffer"/> is reused.</summary>
-    public static bool CloseTopmost(World world, List<EscapeCloses> buffer)
+    /// <summary>Whether any menu that Esc closes is open, from the world's live list of them (no scan).</summary>
+    public static bool AnyOpen(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        ArgumentNullException.ThrowIfNull(buffer);
-        buffer.Clear();
-        world.FindObjectsOfType(buffer);
-        EscapeCloses? top = null;
-        foreach (var menu in buffer)
+        foreach (var menu in world.Live<EscapeCloses>())
         {
-            if (menu.IsActiveAndEnabled && menu.IsOpen && (top is null || menu.Order >= top.Order))
+            if (menu.IsOpen)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Closes the open menu with the highest order; false when none is open.</summary>
+    public static bool CloseTopmost(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        EscapeCloses? top = null;
+        foreach (var menu in world.Live<EscapeCloses>())
+        {
+            if (menu.IsOpen && (top is null || menu.Order >= top.Order))
             {
                 top = menu;
             }
         }
 
-        buffer.Clear();
+        // Closed after the walk: closing a menu may disable components of the live list.
         top?._close();
         return top is not null;
     }

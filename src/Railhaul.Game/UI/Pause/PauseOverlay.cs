@@ -67,9 +67,6 @@ public sealed class PauseOverlay : Component
     private GameObject? _settingsCard;
 
     [NonSerialized]
-    private readonly List<EscapeCloses> _menus = new();
-
-    [NonSerialized]
     private Text? _fpsLabel;
 
     [NonSerialized]
@@ -221,7 +218,7 @@ public sealed class PauseOverlay : Component
         {
             Resume();
         }
-        else if (!EscapeCloses.CloseTopmost(World, _menus))
+        else if (!EscapeCloses.CloseTopmost(World))
         {
             Pause();
         }
