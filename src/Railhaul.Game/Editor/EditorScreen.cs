@@ -71,7 +71,7 @@ public sealed class EditorScreen : Component
 
     protected override void OnStart()
     {
-        _view = new EditorView(GameObject.Scene ?? World.ActiveScene);
+        _view = new EditorView(GameObject.Scene ?? World.ActiveScene, Transform);
         PlaceCamera();
         Redraw();
     }
@@ -83,9 +83,20 @@ public sealed class EditorScreen : Component
             return;
         }
 
+        if (session.PendingPlay is { } autopilot)
+        {
+            session.PendingPlay = null;
+            EditorScenes.Play(World, session, autopilot);
+            return;
+        }
+
         Navigate(session);
         PlaceCamera();
-        if (!Input.PressOwnedByUi)
+        if (session.Brushing)
+        {
+            Paint(session);
+        }
+        else if (!Input.PressOwnedByUi)
         {
             Point(session);
         }
@@ -176,6 +187,90 @@ public sealed class EditorScreen : Component
         }
     }
 
+    // The brush tool: a press off the panels starts a stroke (Shift: an erasing one), each frame of the drag paints
+    // where the pointer is, and letting go ends it as one undo step.
+    private void Paint(EditorSession session)
+    {
+        var brush = session.Brush;
+        if (Input.PointerPressed && !Input.PressOwnedByUi)
+        {
+            brush.Begin(session, erase: Input.IsKeyDown(Key.LeftShift));
+        }
+
+        if (brush.Stroking && Input.PointerDown && GroundAt(Input.PointerPosition) is { } ground)
+        {
+            brush.At(session, ground);
+        }
+
+        if (!Input.PointerDown)
+        {
+            brush.End(session);
+        }
+    }
+
+    /// <summary>
+    /// The brush button and key: turns the brush on with the kind the level's theme grows, and once on, goes on to
+    /// the next kind.
+    /// </summary>
+    public static void ToggleBrush(EditorSession session)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        if (!session.Brushing)
+        {
+            session.Brushing = true;
+            session.Brush.Kind = session.Brush.Kind == SceneryKind.Tree ? SceneryBrush.KindFor(session.Document.Level.Theme) : session.Brush.Kind;
+            session.Selection = EditorSelection.None;
+        }
+        else
+        {
+            session.Brush.End(session);
+            session.Brush.Kind = SceneryBrush.Next(session.Brush.Kind);
+        }
+    }
+
+    /// <summary>
+    /// Esc backs out one step: out of the brush, then off the selection, then out of the editor (back to the game it
+    /// was opened from, or out of <c>railhaul edit</c>, asking first when there are unsaved changes).
+    /// </summary>
+    public void Escape(EditorSession session)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        if (session.Brushing)
+        {
+            session.Brush.End(session);
+            session.Brushing = false;
+        }
+        else if (session.Selection != EditorSelection.None)
+        {
+            session.Selection = EditorSelection.None;
+        }
+        else if (!EditorScenes.BackToGame(World, session))
+        {
+            Quit(session);
+        }
+    }
+
+    private void Quit(EditorSession session)
+    {
+        // The question holds until the level changes again.
+        if (session.Document.Dirty && session.QuitAskedAt != session.Document.Version)
+        {
+            session.QuitAskedAt = session.Document.Version;
+            session.Status = "Unsaved changes: Ctrl+S saves them; Esc again quits without them";
+            return;
+        }
+
+        session.Discarded = session.Document.Dirty;
+        if (World.Services.Get<Railhaul.Engine.Hosting.IWindowControl>() is { } window)
+        {
+            window.Close();
+        }
+        else
+        {
+            World.Services.Get<Railhaul.Engine.Hosting.GameHost>()?.Quit();
+        }
+    }
+
     // A second click on a point that a junction joins selects the junction; a click on the junction's point goes back to the point.
     private static EditorSelection Cycle(LevelDefinition level, EditorSelection current, EditorSelection picked)
     {
@@ -258,7 +353,15 @@ public sealed class EditorScreen : Component
             return;
         }
 
-        if (Pressed(Key.H) || Pressed(Key.F1))
+        if (Pressed(Key.Escape))
+        {
+            Escape(session);
+        }
+        else if (Pressed(Key.B))
+        {
+            ToggleBrush(session);
+        }
+        else if (Pressed(Key.H) || Pressed(Key.F1))
         {
             session.HelpShown = !session.HelpShown;
         }

@@ -138,7 +138,7 @@ public static class PlayCommand
             host.Quit();
         });
 
-        var startup = GameStartup.Start(host, level, catalogue, firstScene, settings.Cheats, queued, settings.LevelFile);
+        var startup = GameStartup.Start(host, level, catalogue, firstScene, settings.Cheats, queued, settings.LevelFile, settings.ContentDir);
         if (startup != ExitCodes.Ok)
         {
             host.Shutdown();
