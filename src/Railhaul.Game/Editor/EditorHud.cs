@@ -88,7 +88,7 @@ public sealed class EditorHud
     public IEnumerable<RectTransform> PlaceLabelRects => _placeLabels.Where(l => l.GameObject.ActiveInHierarchy).Select(l => l.Transform.Parent!.Parent!.GameObject.GetComponent<RectTransform>()!);
 
     /// <summary>The fault labels shown beside their places this frame.</summary>
-    public IEnumerable<string> PlaceLabels => _placeLabels.Where(l => l.GameObject.ActiveSelf).Select(l => l.Value);
+    public IEnumerable<string> PlaceLabels => _placeLabels.Where(l => l.GameObject.ActiveInHierarchy).Select(l => l.Value);
 
     public string Status => _status.Value;
 
@@ -280,16 +280,18 @@ public sealed class EditorHud
         }
     }
 
-    // The first of the places around the point (right, then left, below, then above, then further off) where a label
-    // of this width lies inside the canvas and clear of everything taken; null when there is none.
+    // The first of the places around the point (right, then left, below, then above, then further off; slid back
+    // inside the canvas where it would run off an edge) where a label of this width lies clear of everything taken;
+    // null when there is none.
     private Rect? ClearPlace(Vector2 at, float width, Rect canvas)
     {
-        foreach (var dy in new[] { LabelOffset, -LabelOffset, LabelOffset * 3f, -LabelOffset * 3f })
+        foreach (var dy in new[] { LabelOffset, -LabelOffset, LabelOffset * 3f, -LabelOffset * 3f, LabelOffset * 5f, -LabelOffset * 5f })
         {
             foreach (var x in new[] { at.X + LabelOffset, at.X - width - LabelOffset })
             {
-                var candidate = new Rect(x, at.Y + dy - (LabelHeight / 2f), width, LabelHeight);
-                if (candidate.X >= canvas.X && candidate.Y >= canvas.Y && candidate.Right <= canvas.Right && candidate.Bottom <= canvas.Bottom
+                var left = Math.Clamp(x, canvas.X + LabelGap, MathF.Max(canvas.X + LabelGap, canvas.Right - width - LabelGap));
+                var candidate = new Rect(left, at.Y + dy - (LabelHeight / 2f), width, LabelHeight);
+                if (candidate.Y >= canvas.Y && candidate.Right <= canvas.Right && candidate.Bottom <= canvas.Bottom
                     && _taken.TrueForAll(t => t.Intersect(candidate).Area <= 0f))
                 {
                     return candidate;
