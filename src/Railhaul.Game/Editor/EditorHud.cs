@@ -58,6 +58,7 @@ public sealed class EditorHud
     private readonly List<Text> _placeLabels = new();
     private readonly List<RectTransform> _panels = new();
     private readonly List<Rect> _taken = new();
+    private readonly List<float> _xs = new();
     private readonly List<Text> _faultLines = new();
     private Text _title = null!;
     private Text _status = null!;
@@ -280,14 +281,23 @@ public sealed class EditorHud
         }
     }
 
-    // The first of the places around the point (right, then left, below, then above, then further off; slid back
-    // inside the canvas where it would run off an edge) where a label of this width lies clear of everything taken;
-    // null when there is none.
+    // The first of the places around the point (right, then left, below, then above, then further off; then beside
+    // whatever covers the point; slid back inside the canvas where it would run off an edge) where a label of this
+    // width lies clear of everything taken; null when there is none.
     private Rect? ClearPlace(Vector2 at, float width, Rect canvas)
     {
+        _xs.Clear();
+        _xs.Add(at.X + LabelOffset);
+        _xs.Add(at.X - width - LabelOffset);
+        foreach (var t in _taken)
+        {
+            _xs.Add(t.X - width);
+            _xs.Add(t.Right);
+        }
+
         foreach (var dy in new[] { LabelOffset, -LabelOffset, LabelOffset * 3f, -LabelOffset * 3f, LabelOffset * 5f, -LabelOffset * 5f })
         {
-            foreach (var x in new[] { at.X + LabelOffset, at.X - width - LabelOffset })
+            foreach (var x in _xs)
             {
                 var left = Math.Clamp(x, canvas.X + LabelGap, MathF.Max(canvas.X + LabelGap, canvas.Right - width - LabelGap));
                 var candidate = new Rect(left, at.Y + dy - (LabelHeight / 2f), width, LabelHeight);
