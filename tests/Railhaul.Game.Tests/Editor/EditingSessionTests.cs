@@ -301,4 +301,51 @@ public class EditingSessionTests
             Assert.True(label.X >= 0 && label.Y >= 0 && label.Right <= run.Screen.World.Services.Get<Railhaul.Engine.Rendering.Screen>()!.Width + 0.5f, $"{label} runs off the screen");
         }
     }
+
+    // Esc at the top of `railhaul edit` quits at once when nothing is unsaved; with unsaved changes the first one asks
+    // and only a second one (the level unchanged in between) quits, without keeping a draft of what was let go.
+    [Theory]
+    [InlineData(false, 1, true)]
+    [InlineData(true, 1, false)]
+    [InlineData(true, 2, true)]
+    public void Esc_at_the_top_quits_asking_first_when_there_are_unsaved_changes(bool edited, int escapes, bool quits)
+    {
+        using var folder = new TempFolder();
+        using var run = new EditorRun(folder.File("Loops.json"));
+        if (edited)
+        {
+            run.PressAt(West[0], Key.N);
+            run.Press(Key.Escape);
+            Assert.Equal(EditorSelection.None, run.Session.Selection);
+        }
+
+        for (var i = 0; i < escapes; i++)
+        {
+            Assert.False(run.Host.IsStopping);
+            run.Press(Key.Escape);
+        }
+
+        Assert.Equal(quits, run.Host.IsStopping);
+        Assert.Equal(edited, run.Session.Status.StartsWith("Unsaved changes: Ctrl+S saves them", StringComparison.Ordinal));
+        run.Session.KeepUnsavedWork();
+        Assert.Equal(edited && !quits, File.Exists(run.Document.DraftPath));
+    }
+
+    // The question lapses once the level changes again: the next Esc asks anew.
+    [Fact]
+    public void An_edit_after_the_question_makes_Esc_ask_again()
+    {
+        using var folder = new TempFolder();
+        using var run = new EditorRun(folder.File("Loops.json"));
+        // Each new rail's point comes selected: the first Esc puts the selection down, the second asks.
+        run.PressAt(West[0], Key.N);
+        run.Press(Key.Escape);
+        run.Press(Key.Escape);
+        run.PressAt(West[1], Key.N);
+        run.Press(Key.Escape);
+        run.Press(Key.Escape);
+
+        Assert.False(run.Host.IsStopping);
+        Assert.StartsWith("Unsaved changes", run.Session.Status, StringComparison.Ordinal);
+    }
 }

@@ -172,4 +172,24 @@ public sealed class EditCommandTests
         Assert.Equal(Path.Combine("levels", "Loops.json"), LevelDocument.TargetOf(Path.Combine("levels", "Loops.draft.json")));
         Assert.Equal(Path.Combine("levels", "Loops.json"), LevelDocument.TargetOf(Path.Combine("levels", "Loops.json")));
     }
+
+    // The window closed on unsaved changes: they are kept as the level's draft, which the next edit opens.
+    [Fact]
+    public void Closing_the_editor_on_unsaved_changes_keeps_them_as_the_draft_the_next_edit_opens()
+    {
+        using var folder = new TempFolder();
+        var settings = new RunSettings(true, 3, null, new DataFolder(folder.Path), 1);
+
+        var code = EditCommand.Edit(settings, "Level_1", TextWriter.Null, finished: host =>
+        {
+            Assert.True(EditorSession.Of(host.World)!.Document.Apply("Reward", l => l with { Reward = 4242 }));
+            return ExitCodes.Ok;
+        });
+
+        Assert.Equal(ExitCodes.Ok, code);
+        Assert.True(File.Exists(Path.Combine(folder.Path, EditCommand.DraftsFolderName, "Level_1.draft.json")));
+        var reopened = EditCommand.OpenDocument(settings, "Level_1", TextWriter.Null, out var note);
+        Assert.Equal(4242, reopened!.Level.Reward);
+        Assert.StartsWith("Opened the draft", note, StringComparison.Ordinal);
+    }
 }
