@@ -30,11 +30,7 @@ public static class EditCommand
             Description = "The level file to edit, or the name of a shipped level (default: a new level).",
             Arity = ArgumentArity.ZeroOrOne,
         };
-        var press = new Option<string?>("--press")
-        {
-            Description = "Scripted keys for window pictures: KEY@FRAME or KEY@FIRST-LAST, comma-separated (for example F5@60,Space@80-200,Escape@300).",
-            Hidden = true,
-        };
+        var press = PressOption();
         var command = new Command("edit", "Open the level editor.");
         command.Arguments.Add(target);
         command.Options.Add(press);
@@ -50,6 +46,13 @@ public static class EditCommand
         });
         return command;
     }
+
+    /// <summary>The hidden <c>--press</c> option of <c>edit</c> and <c>play</c>: scripted input for window pictures (see <see cref="ScriptedKeys"/>).</summary>
+    public static Option<string?> PressOption() => new("--press")
+    {
+        Description = "Scripted input for window pictures: KEY@FRAME, KEY@FIRST-LAST, Click@FRAME:X:Y or Drag@FIRST-LAST:X1:Y1:X2:Y2, comma-separated (for example F5@60,Space@80-200,Escape@300).",
+        Hidden = true,
+    };
 
     public static int Edit(RunSettings settings, string? target, TextWriter errors, Action<GameHost>? started = null, Func<GameHost, int>? finished = null)
     {
