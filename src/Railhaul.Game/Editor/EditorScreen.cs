@@ -21,7 +21,12 @@ public sealed class EditorScreen : Component
     // How far (in pixels) the pointer must move with the button held before a press becomes a drag.
     private const float DragPixels = 4f;
 
+    private static readonly Material PaintHere = new("EditorBrush", Color.FromHex("#FFFFFF")) { Unlit = true };
+    private static readonly Material NoPaintHere = new("EditorBrushBlocked", Color.FromHex("#9A9894")) { Unlit = true };
+    private static readonly Material EraseHere = new("EditorEraser", Color.FromHex("#F2A19B")) { Unlit = true };
+
     private EditorView? _view;
+    private MeshRenderer? _cursor;
     private int _drawnVersion = -1;
     private EditorSelection _drawnSelection;
     private float _drawnHeight;
@@ -72,6 +77,11 @@ public sealed class EditorScreen : Component
     protected override void OnStart()
     {
         _view = new EditorView(GameObject.Scene ?? World.ActiveScene, Transform);
+        var cursor = (GameObject.Scene ?? World.ActiveScene).CreateObject("BrushCursor", Transform);
+        _cursor = cursor.AddComponent<MeshRenderer>();
+        _cursor.Mesh = Mesh.Cylinder;
+        _cursor.Material = PaintHere;
+        cursor.SetActive(false);
         PlaceCamera();
         Redraw();
     }
@@ -100,6 +110,8 @@ public sealed class EditorScreen : Component
         {
             Point(session);
         }
+
+        ShowBrush(session);
 
         Keys(session);
         session.KeepSelectionValid();
@@ -206,6 +218,33 @@ public sealed class EditorScreen : Component
         {
             brush.End(session);
         }
+    }
+
+    // Under the pointer while the brush is up: the room one object takes (white where it may stand, grey where it may
+    // not), or with Shift the eraser's reach.
+    private void ShowBrush(EditorSession session)
+    {
+        if (_cursor is null)
+        {
+            return;
+        }
+
+        var ground = session.Brushing ? GroundAt(Input.PointerPosition) : null;
+        if (_cursor.GameObject.ActiveSelf != ground.HasValue)
+        {
+            _cursor.GameObject.SetActive(ground.HasValue);
+        }
+
+        if (ground is not { } at)
+        {
+            return;
+        }
+
+        var erase = Input.IsKeyDown(Key.LeftShift);
+        var size = erase ? SceneryBrush.EraseRadius * 2f : SceneryBrush.Spacing;
+        _cursor.Material = erase ? EraseHere : session.Brush.CanStand(session.Document.Level, at) ? PaintHere : NoPaintHere;
+        _cursor.Transform.Position = at + new Vector3(0, 0.01f, 0);
+        _cursor.Transform.LocalScale = new Vector3(size, 0.02f, size);
     }
 
     /// <summary>
