@@ -248,8 +248,8 @@ public sealed class EditorScreen : Component
     }
 
     /// <summary>
-    /// The brush button and key: turns the brush on with the kind the level's theme grows, and once on, goes on to
-    /// the next kind.
+    /// The brush button and key: takes the brush up (with the kind it last painted; at first the kind the level's
+    /// theme grows), and once up, goes on to the next kind.
     /// </summary>
     public static void ToggleBrush(EditorSession session)
     {
@@ -257,7 +257,6 @@ public sealed class EditorScreen : Component
         if (!session.Brushing)
         {
             session.Brushing = true;
-            session.Brush.Kind = session.Brush.Kind == SceneryKind.Tree ? SceneryBrush.KindFor(session.Document.Level.Theme) : session.Brush.Kind;
             session.Selection = EditorSelection.None;
         }
         else

@@ -39,6 +39,7 @@ public sealed class EditorSession
     {
         ArgumentNullException.ThrowIfNull(document);
         Document = document;
+        Brush.Kind = SceneryBrush.KindFor(document.Level.Theme);
         FrameLevel();
     }
 
