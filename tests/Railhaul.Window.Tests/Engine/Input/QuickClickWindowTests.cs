@@ -18,9 +18,21 @@ namespace Railhaul.Window.Tests.Engine.Input;
 /// pause between press and release, both land while one frame renders, and the window's own poll sees the button up
 /// before and after; held a moment, the poll sees them too. Either way each click counts once.
 /// </summary>
-public sealed class QuickClickWindowTests(ITestOutputHelper output)
+public sealed class QuickClickWindowTests(ITestOutputHelper output) : IDisposable
 {
     private const int Clicks = 10;
+
+    private string[]? _pointerHome;
+
+    /// <summary>Puts the pointer back where it was, for the window tests that follow and read the real mouse.</summary>
+    public void Dispose()
+    {
+        if (_pointerHome is { } home)
+        {
+            using var xdotool = Xdotool("mousemove", home[0], home[1]);
+            xdotool.WaitForExit();
+        }
+    }
 
     // Button 1 is the left (the pointer, which clicks the goal bar), 3 the right (the editor's panning button, no
     // click); the hold is xdotool's pause between press and release, in seconds: none, about a frame, several frames.
@@ -158,17 +170,25 @@ public sealed class QuickClickWindowTests(ITestOutputHelper output)
     }
 
     /// <summary>Starts xdotool moving the pointer to screen (x, y) and clicking <paramref name="button"/>, held <paramref name="hold"/> seconds.</summary>
-    private static Process Click(int x, int y, int button, string hold)
+    private Process Click(int x, int y, int button, string hold)
     {
-        var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true };
-        var name = button.ToString(CultureInfo.InvariantCulture);
-        var words = new List<string> { "mousemove", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "mousedown", name };
-        if (hold != "0")
+        if (_pointerHome is null)
         {
-            words.AddRange(new[] { "sleep", hold });
+            using var locate = Xdotool("getmouselocation");
+            var words = locate.StandardOutput.ReadToEnd().Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            locate.WaitForExit();
+            _pointerHome = new[] { words[0]["x:".Length..], words[1]["y:".Length..] };
         }
 
-        words.AddRange(new[] { "mouseup", name });
+        var name = button.ToString(CultureInfo.InvariantCulture);
+        var press = new[] { "mousemove", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "mousedown", name };
+        var release = new[] { "mouseup", name };
+        return Xdotool(hold == "0" ? press.Concat(release).ToArray() : press.Concat(new[] { "sleep", hold }).Concat(release).ToArray());
+    }
+
+    private static Process Xdotool(params string[] words)
+    {
+        var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var word in words)
         {
             info.ArgumentList.Add(word);
