@@ -9,10 +9,9 @@ namespace Railhaul.Engine.Raylib;
 /// frame reads the mouse, and raylib's window-layer callbacks are hidden inside its library, out of reach.
 /// <para>
 /// The listener selects the input extension's raw button events on the root window. Raw events go to every client
-/// that asks, beside the ordinary events and whoever grabbed the pointer, so listening takes nothing from raylib's
-/// window. (Selecting the extension's ordinary button events on raylib's window instead would not do: only one client
-/// may select presses on a window, and the server hands an event to the extension's clients in place of the core
-/// ones, so raylib would stop seeing clicks.) Raw events say neither where the pointer was nor which window got the
+/// that asks, alongside the ordinary events and whatever grab is active, so listening takes nothing from raylib's
+/// window. (Selecting button presses on raylib's window itself would not do: only one client may select them on a
+/// window, and raylib's window layer has.) Raw events say neither where the pointer was nor which window got the
 /// press, so the pointer is asked for when a press is heard (<see cref="TryPointer"/>), and
 /// <see cref="LostClickTracker"/> weighs the presses against what raylib showed. The wheel (buttons 4 to 7) is left
 /// to raylib, which keeps its turns.
