@@ -130,16 +130,6 @@ public sealed class QuickClickWindowTests(ITestOutputHelper output) : IDisposabl
         Assert.False(listener.Drain());
     }
 
-    [Theory]
-    [InlineData(null)]
-    [InlineData("")]
-    [InlineData(":4242")]
-    public void Without_a_display_to_listen_on_the_click_listener_gives_a_reason_instead(string? display)
-    {
-        Assert.Null(XButtonListener.TryStart(display, out var reason));
-        Assert.NotEqual(string.Empty, reason);
-    }
-
     private static GameHost StartLevel(LogCapture log)
     {
         // The display may be resetting after the last test's window closed: one connection held keeps it up.

@@ -1,6 +1,4 @@
-using Railhaul.Engine.Raylib;
-
-namespace Railhaul.Window.Tests.Engine.Input;
+namespace Railhaul.Engine.Raylib.Tests;
 
 /// <summary>
 /// What the window backend makes of one button's two accounts, frame by frame. A frame is written as letters:
