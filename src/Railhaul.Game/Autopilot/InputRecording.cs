@@ -13,16 +13,23 @@ namespace GameCore.Autopilot;
 public sealed record InputRecordingHeader(string GameVersion, int Seed, string? FirstLevel, int FrameRate);
 
 /// <summary>
-/// The input a game read, frame by frame, as UTF-8 text. The first line is <c>railhaul-input 1</c> (the format and
+/// The input a game read, frame by frame, as UTF-8 text. The first line is <c>railhaul-input 2</c> (the format and
 /// its version); then <c>game V</c>, <c>seed N</c>, <c>level NAME</c> (<c>-</c> for none) and <c>fps N</c>. Each
-/// following line is a run of identical frames: <c>COUNT FLAGS X Y KEYS</c>, where FLAGS holds <c>t</c> (a touch
-/// source is down), <c>p</c> (the pointer button is down) and <c>b</c> (a button source, the space bar or gamepad A,
-/// is down) or <c>-</c>, X and Y are the pointer in screen pixels (round-trip decimals) and KEYS the keys held,
-/// comma-separated, or <c>-</c>. The last line is <c>end FRAMES</c>, the total; a file without it is truncated.
+/// following line is a run of identical frames: <c>COUNT FLAGS X Y KEYS TAPPED WHEEL</c>, where FLAGS holds <c>t</c>
+/// (a touch source is down), <c>p</c> (the pointer button is down), <c>b</c> (a button source, the space bar or
+/// gamepad A, is down), <c>P</c> and <c>B</c> (the pointer button or a button source went down since the last frame,
+/// perhaps up again: a tap shorter than a frame), <c>s</c> (the right or middle mouse button is down) or <c>-</c>,
+/// X and Y are the pointer in screen pixels (round-trip decimals), KEYS the keys held and TAPPED the keys that went
+/// down since the last frame, each comma-separated or <c>-</c>, and WHEEL the wheel's notches. The last line is
+/// <c>end FRAMES</c>, the total; a file without it is truncated. Version 1 files (no taps, no secondary button, no
+/// wheel: <c>COUNT FLAGS X Y KEYS</c>) still replay.
 /// </summary>
 public static class InputRecording
 {
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
+
+    /// <summary>The oldest version this game still replays.</summary>
+    public const int OldestVersion = 1;
     public const string Magic = "railhaul-input";
 
     /// <summary>Writes the header; frames follow through <see cref="InputRecorder"/>.</summary>
@@ -56,8 +63,24 @@ public static class InputRecording
             flags.Append('b');
         }
 
-        var keys = input.KeysDown is { Count: > 0 } held ? string.Join(',', held) : "-";
-        return Invariant($"{count} {(flags.Length == 0 ? "-" : flags.ToString())} {input.PointerPosition.X:R} {input.PointerPosition.Y:R} {keys}");
+        if (input.PointerTapped)
+        {
+            flags.Append('P');
+        }
+
+        if (input.ButtonTapped)
+        {
+            flags.Append('B');
+        }
+
+        if (input.SecondaryDown)
+        {
+            flags.Append('s');
+        }
+
+        var keys = KeyList(input.KeysDown) ?? "-";
+        var tapped = KeyList(input.KeysTapped) ?? "-";
+        return Invariant($"{count} {(flags.Length == 0 ? "-" : flags.ToString())} {input.PointerPosition.X:R} {input.PointerPosition.Y:R} {keys} {tapped} {input.Wheel:R}");
     }
 
     /// <summary>Reads a whole recording; false with a one-line reason when it is missing, truncated, of another version or not one.</summary>
@@ -82,9 +105,9 @@ public static class InputRecording
             return false;
         }
 
-        if (version != FormatVersion.ToString(CultureInfo.InvariantCulture))
+        if (Int(version) is not ({ } number and >= OldestVersion and <= FormatVersion))
         {
-            error = $"The replay {path} has format version {version}; this game reads version {FormatVersion} only.";
+            error = $"The replay {path} has format version {version}; this game reads versions {OldestVersion} to {FormatVersion}.";
             return false;
         }
 
@@ -112,7 +135,7 @@ public static class InputRecording
                 return true;
             }
 
-            if (!TryParseRun(line, out var count, out var input))
+            if (!TryParseRun(line, number, out var count, out var input))
             {
                 error = $"The replay {path} is damaged at line {i + 1}.";
                 return false;
@@ -128,11 +151,12 @@ public static class InputRecording
         return false;
     }
 
-    private static bool TryParseRun(string line, out int count, out RawInput input)
+    private static bool TryParseRun(string line, int version, out int count, out RawInput input)
     {
         input = default;
         var parts = line.Split(' ');
-        if (parts.Length != 5 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out count) || count <= 0
+        var wheel = 0f;
+        if (parts.Length != (version == 1 ? 5 : 7) || (version > 1 && !float.TryParse(parts[6], NumberStyles.Float, CultureInfo.InvariantCulture, out wheel)) || !float.IsFinite(wheel) || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out count) || count <= 0
             || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
             || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var y))
         {
@@ -141,28 +165,45 @@ public static class InputRecording
         }
 
         var flags = parts[1];
-        if (flags != "-" && flags.Any(c => c is not ('t' or 'p' or 'b')))
+        var known = version == 1 ? "tpb" : "tpbPBs";
+        if (flags != "-" && flags.Any(c => !known.Contains(c, StringComparison.Ordinal)))
         {
             return false;
         }
 
-        Key[]? keys = null;
-        if (parts[4] != "-")
+        if (!TryParseKeys(parts[4], out var keys) || !TryParseKeys(version == 1 ? "-" : parts[5], out var tapped))
         {
-            var names = parts[4].Split(',');
-            keys = new Key[names.Length];
-            for (var i = 0; i < names.Length; i++)
+            return false;
+        }
+
+        bool Has(char flag) => flags.Contains(flag, StringComparison.Ordinal);
+        input = new RawInput(Has('t'), Has('p'), new Vector2(x, y), keys, Has('b'), Has('P'), Has('B'), tapped, Has('s'), wheel);
+        return true;
+    }
+
+    private static bool TryParseKeys(string text, out Key[]? keys)
+    {
+        keys = null;
+        if (text == "-")
+        {
+            return true;
+        }
+
+        var names = text.Split(',');
+        keys = new Key[names.Length];
+        for (var i = 0; i < names.Length; i++)
+        {
+            if (!Enum.TryParse(names[i], ignoreCase: false, out keys[i]) || !Enum.IsDefined(keys[i]))
             {
-                if (!Enum.TryParse(names[i], ignoreCase: false, out keys[i]) || !Enum.IsDefined(keys[i]))
-                {
-                    return false;
-                }
+                return false;
             }
         }
 
-        input = new RawInput(flags.Contains('t', StringComparison.Ordinal), flags.Contains('p', StringComparison.Ordinal), new Vector2(x, y), keys, flags.Contains('b', StringComparison.Ordinal));
         return true;
     }
+
+    /// <summary>The keys, comma-separated, or null for none.</summary>
+    internal static string? KeyList(IReadOnlyList<Key>? keys) => keys is { Count: > 0 } ? string.Join(',', keys) : null;
 
     private static string? Value(string line, string name) =>
         line.StartsWith(name + " ", StringComparison.Ordinal) && line.Length > name.Length + 1 ? line[(name.Length + 1)..] : null;
@@ -179,6 +220,7 @@ public sealed class InputRecorder : IInputSource, IDisposable
     private readonly TextWriter _writer;
     private RawInput _last;
     private string? _lastKeys;
+    private string? _lastTapped;
     private int _run;
     private int _frames;
     private bool _closed;
@@ -194,8 +236,9 @@ public sealed class InputRecorder : IInputSource, IDisposable
 
     public RawInput Next(int frame, in RawInput polled)
     {
-        var keys = polled.KeysDown is { Count: > 0 } held ? string.Join(',', held) : null;
-        if (_run > 0 && !Same(polled, keys))
+        var keys = InputRecording.KeyList(polled.KeysDown);
+        var tapped = InputRecording.KeyList(polled.KeysTapped);
+        if (_run > 0 && !Same(polled, keys, tapped))
         {
             Flush();
         }
@@ -203,8 +246,9 @@ public sealed class InputRecorder : IInputSource, IDisposable
         if (_run == 0)
         {
             // The backend may reuse its key list: the run keeps its own copy.
-            _last = polled with { KeysDown = polled.KeysDown is { Count: > 0 } k ? k.ToArray() : null };
+            _last = polled with { KeysDown = polled.KeysDown is { Count: > 0 } k ? k.ToArray() : null, KeysTapped = polled.KeysTapped is { Count: > 0 } t ? t.ToArray() : null };
             _lastKeys = keys;
+            _lastTapped = tapped;
         }
 
         _run++;
@@ -232,9 +276,10 @@ public sealed class InputRecorder : IInputSource, IDisposable
         _writer.Dispose();
     }
 
-    private bool Same(in RawInput input, string? keys) =>
+    private bool Same(in RawInput input, string? keys, string? tapped) =>
         input.TouchDown == _last.TouchDown && input.PointerDown == _last.PointerDown && input.ButtonTouchDown == _last.ButtonTouchDown
-        && input.PointerPosition == _last.PointerPosition && keys == _lastKeys;
+        && input.PointerTapped == _last.PointerTapped && input.ButtonTapped == _last.ButtonTapped && input.SecondaryDown == _last.SecondaryDown
+        && input.PointerPosition == _last.PointerPosition && input.Wheel.Equals(_last.Wheel) && keys == _lastKeys && tapped == _lastTapped;
 
     private void Flush()
     {

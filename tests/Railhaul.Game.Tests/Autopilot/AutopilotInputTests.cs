@@ -65,7 +65,10 @@ public sealed class AutopilotInputTests
         Assert.InRange(closedAt!.Value - closable, earliest, latest);
     }
 
-    /// <summary>The frames the game read come back from a recording exactly: pointer decimals, keys, and each touch source.</summary>
+    /// <summary>
+    /// The frames the game read come back from a recording exactly: pointer decimals, keys, each touch source, the
+    /// taps shorter than a frame (a quick Esc, a quick click), the secondary button and the wheel.
+    /// </summary>
     [Fact]
     public void A_recording_reads_back_the_frames_it_was_given()
     {
@@ -79,6 +82,10 @@ public sealed class AutopilotInputTests
             new RawInput(true, true, new Vector2(640.3333f, 360.6667f)),
             new RawInput(false, true, new Vector2(640.3333f, 360.6667f), new[] { Key.LeftControl, Key.U }),
             new RawInput(false, false, new Vector2(-3f, 1e-7f), new[] { Key.Escape }),
+            new RawInput(false, false, new Vector2(10f, 20f), KeysTapped: new[] { Key.Escape, Key.F11 }),
+            new RawInput(false, false, new Vector2(10f, 20f), PointerTapped: true, ButtonTapped: true),
+            new RawInput(false, false, new Vector2(10f, 20f), SecondaryDown: true, Wheel: -1.5f),
+            new RawInput(false, false, new Vector2(10f, 20f), SecondaryDown: true, Wheel: -1.5f),
         };
         var header = new InputRecordingHeader("1.2.3", -42, "Level_3", 60);
         using (var recorder = new InputRecorder(new StreamWriter(path), header))
@@ -95,21 +102,46 @@ public sealed class AutopilotInputTests
         Assert.Equal(frames.Length, replayed.Count);
         for (var i = 0; i < frames.Length; i++)
         {
-            Assert.Equal((frames[i].TouchDown, frames[i].PointerDown, frames[i].ButtonTouchDown, frames[i].PointerPosition), (replayed[i].TouchDown, replayed[i].PointerDown, replayed[i].ButtonTouchDown, replayed[i].PointerPosition));
+            Assert.Equal(Flat(frames[i]), Flat(replayed[i]));
             Assert.Equal(frames[i].KeysDown ?? Array.Empty<Key>(), replayed[i].KeysDown ?? Array.Empty<Key>());
+            Assert.Equal(frames[i].KeysTapped ?? Array.Empty<Key>(), replayed[i].KeysTapped ?? Array.Empty<Key>());
         }
     }
+
+    /// <summary>A recording made before taps and the wheel were kept replays as it did.</summary>
+    [Fact]
+    public void A_first_version_recording_still_replays()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("old.rhi");
+        File.WriteAllText(path, "railhaul-input 1\ngame 1.0.0\nseed 5\nlevel Level_2\nfps 60\n2 tb 1.5 2 Space\n1 p 3 4 -\nend 3\n");
+
+        Assert.True(InputRecording.TryRead(path, out var header, out var frames, out var error), error);
+
+        Assert.Equal(new InputRecordingHeader("1.0.0", 5, "Level_2", 60), header);
+        Assert.Equal(new[] { (true, false, true, new Vector2(1.5f, 2f)), (true, false, true, new Vector2(1.5f, 2f)), (false, true, false, new Vector2(3f, 4f)) }, frames.Select(f => (f.TouchDown, f.PointerDown, f.ButtonTouchDown, f.PointerPosition)));
+        Assert.Equal(new[] { Key.Space }, frames[0].KeysDown);
+        Assert.All(frames, f => Assert.Null(f.KeysTapped));
+    }
+
+    private static (bool, bool, bool, bool, bool, bool, Vector2, float) Flat(in RawInput input) =>
+        (input.TouchDown, input.PointerDown, input.ButtonTouchDown, input.PointerTapped, input.ButtonTapped, input.SecondaryDown, input.PointerPosition, input.Wheel);
 
     public static TheoryData<string?, string> BadRecordings => new()
     {
         { null, "cannot be read" },
         { string.Empty, "is not a Railhaul input recording" },
-        { "railhaul-input 2\ngame 1.0.0\nseed 1\nlevel -\nfps 60\nend 0\n", "format version 2" },
+        { "railhaul-input 3\ngame 1.0.0\nseed 1\nlevel -\nfps 60\nend 0\n", "format version 3" },
+        { "railhaul-input 0\ngame 1.0.0\nseed 1\nlevel -\nfps 60\nend 0\n", "format version 0" },
         { "railhaul-input 1\ngame 1.0.0\nseed 1\n", "header is incomplete" },
         { "railhaul-input 1\ngame 1.0.0\nseed 1\nlevel -\nfps 60\n3 tb 0 0 Space\n", "truncated" },
         { "railhaul-input 1\ngame 1.0.0\nseed 1\nlevel -\nfps 60\n3 tb 0 0 Space\nend 4\n", "truncated" },
         { "railhaul-input 1\ngame 1.0.0\nseed 1\nlevel -\nfps 60\n3 tq 0 0 Space\nend 3\n", "damaged at line 6" },
         { "railhaul-input 1\ngame 1.0.0\nseed 1\nlevel -\nfps 60\n3 tb 0 0 Jump\nend 3\n", "damaged at line 6" },
+        { "railhaul-input 1\ngame 1.0.0\nseed 1\nlevel -\nfps 60\n3 tP 0 0 Space\nend 3\n", "damaged at line 6" },
+        { "railhaul-input 2\ngame 1.0.0\nseed 1\nlevel -\nfps 60\n3 tb 0 0 Space\nend 3\n", "damaged at line 6" },
+        { "railhaul-input 2\ngame 1.0.0\nseed 1\nlevel -\nfps 60\n3 tb 0 0 Space Jump 0\nend 3\n", "damaged at line 6" },
+        { "railhaul-input 2\ngame 1.0.0\nseed 1\nlevel -\nfps 60\n3 tb 0 0 Space - NaN\nend 3\n", "damaged at line 6" },
     };
 
     [Theory]
