@@ -47,35 +47,13 @@ public static class InputRecording
     /// <summary>One run of <paramref name="count"/> frames of the same input.</summary>
     public static string FormatRun(int count, in RawInput input)
     {
-        var flags = new StringBuilder(3);
-        if (input.TouchDown)
+        var flags = new StringBuilder(6);
+        foreach (var (flag, set) in new[] { ('t', input.TouchDown), ('p', input.PointerDown), ('b', input.ButtonTouchDown), ('P', input.PointerTapped), ('B', input.ButtonTapped), ('s', input.SecondaryDown) })
         {
-            flags.Append('t');
-        }
-
-        if (input.PointerDown)
-        {
-            flags.Append('p');
-        }
-
-        if (input.ButtonTouchDown)
-        {
-            flags.Append('b');
-        }
-
-        if (input.PointerTapped)
-        {
-            flags.Append('P');
-        }
-
-        if (input.ButtonTapped)
-        {
-            flags.Append('B');
-        }
-
-        if (input.SecondaryDown)
-        {
-            flags.Append('s');
+            if (set)
+            {
+                flags.Append(flag);
+            }
         }
 
         var keys = KeyList(input.KeysDown) ?? "-";
