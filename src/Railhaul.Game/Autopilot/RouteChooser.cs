@@ -1,5 +1,9 @@
+using GameCore.Cargo;
 using GameCore.Levels;
 using GameCore.Player;
+using GameCore.Stations.Common;
+using GameCore.Stations.Construction;
+using GameCore.Stations.Interactions;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.Splines;
 using Railhaul.Engine.UI;
@@ -8,7 +12,10 @@ namespace GameCore.Autopilot;
 
 /// <summary>
 /// Sets the switchable junction ahead of the train as a player would: onto the branch when a station on it has
-/// work, along the line when none has. It answers with the lever's button to click (each click throws the junction
+/// work that still counts, along the line when none has. Work counts at a station still short of its top level;
+/// at a station already at its top level only handing out goods that an unfinished station takes, or taking in
+/// what nothing unfinished takes (a seller clearing the wagons), counts: a branch whose stations are finished and
+/// whose goods nobody needs any more is driven past. It answers with the lever's button to click (each click throws the junction
 /// to its next route) and reads the scene only: the train's place on the track, the junctions' routes, the stations.
 /// </summary>
 internal sealed class RouteChooser
@@ -68,9 +75,10 @@ internal sealed class RouteChooser
         return nearest;
     }
 
-    // The first route onto a branch with work; else the first route that stays on the line (or the current route).
-    private static int Wanted(JunctionSwitch junction, JunctionNode node, int on, SplineDirection direction)
+    // The first route onto a branch with work that counts; else the first route that stays on the line (or the current route).
+    private int Wanted(JunctionSwitch junction, JunctionNode node, int on, SplineDirection direction)
     {
+        NoteNeeded();
         var stay = -1;
         for (var route = 0; route < junction.routes.Length; route++)
         {
@@ -89,17 +97,78 @@ internal sealed class RouteChooser
         return stay >= 0 ? stay : junction.Route;
     }
 
-    private static bool HasWorkOn(Spline branch)
+    // The kinds that unfinished stations take in: what their stop loads in and what their site still needs.
+    private readonly HashSet<CargoType> _needed = new();
+
+    private void NoteNeeded()
+    {
+        _needed.Clear();
+        foreach (var station in LevelDataManager.Instance.Stations)
+        {
+            if (IsFinished(station))
+            {
+                continue;
+            }
+
+            var entity = station.GetStationData.Entity;
+            if (entity.GetComponent<StacksController>()?.GetLoadStack is { GetCargoType: var takes and not CargoType.Null })
+            {
+                _needed.Add(takes);
+            }
+
+            if (entity.GetComponent<Interaction>() is ConstructionInteraction && entity.GetComponent<ProgressCargoesConstruction>()?.GetLeftCargoes is { } left)
+            {
+                foreach (var need in left)
+                {
+                    _needed.Add(need.CargoType);
+                }
+            }
+        }
+    }
+
+    /// <summary>A station with no levels to rise through, or at its top one.</summary>
+    internal static bool IsFinished(SaveStationController station) =>
+        station.GetComponent<UpgradeStationController>() is not { } upgrade || (station.IsBound && station.GetStationSaveData.CurrentLevel >= upgrade.GetMaxLevel);
+
+    private bool HasWorkOn(Spline branch)
     {
         var train = PlayerSingleton.Instance;
         foreach (var station in LevelDataManager.Instance.Stations)
         {
-            if (station.GetComponent<SplineTracer>()?.Spline == branch && Autopilot.HasWork(station.GetStationData, train))
+            if (station.GetComponent<SplineTracer>()?.Spline == branch && Autopilot.HasWork(station.GetStationData, train) && Counts(station, train))
             {
                 return true;
             }
         }
 
         return false;
+    }
+
+    // Whether the work a station has is worth the detour: any work at an unfinished station; at a finished one,
+    // goods an unfinished station takes (or what a converter makes them from), or room made in the wagons for what
+    // nothing unfinished takes.
+    private bool Counts(SaveStationController station, PlayerSingleton train)
+    {
+        if (!IsFinished(station))
+        {
+            return true;
+        }
+
+        var entity = station.GetStationData.Entity;
+        var stacks = entity.GetComponent<StacksController>();
+        var wagons = train.GameObject.GetComponent<WagonsStack>();
+        if (stacks is null || wagons is null)
+        {
+            return true;
+        }
+
+        var makes = stacks.GetUnloadStack is { } offer && _needed.Contains(offer.GetCargoType);
+        var gives = makes && stacks.GetUnloadStack is { IsEmpty: false } && !wagons.IsFull();
+        return entity.GetComponent<Interaction>() switch
+        {
+            SellInteraction => gives || wagons.GetCargoesList().Exists(unit => !_needed.Contains(unit.GetType)),
+            ConversionInteraction => gives || (makes && stacks.GetLoadStack is { } load && wagons.GetCargoesList().Exists(unit => unit.GetType == load.GetCargoType)),
+            _ => gives,
+        };
     }
 }
