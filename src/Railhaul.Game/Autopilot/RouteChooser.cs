@@ -34,9 +34,24 @@ internal sealed class RouteChooser
             return null;
         }
 
+        // A choice is thrown once it has held for a few frames: as a lap ends the stations produce one a frame, and a
+        // station half-way through it would flip the choice back and forth.
         var wanted = Wanted(ahead.Junction, ahead.Node, ahead.On, ahead.Direction);
-        return wanted != ahead.Junction.Route ? Autopilot.Shown(ahead.Lever.Button) : null;
+        if (!ReferenceEquals(_pendingJunction, ahead.Junction) || _pendingRoute != wanted)
+        {
+            (_pendingJunction, _pendingRoute, _pendingFrames) = (ahead.Junction, wanted, 0);
+        }
+
+        _pendingFrames++;
+        return wanted != ahead.Junction.Route && _pendingFrames >= SettleFrames ? Autopilot.Shown(ahead.Lever.Button) : null;
     }
+
+    /// <summary>Frames a wanted route must hold before the lever is thrown: more than a level's stations take to produce.</summary>
+    public const int SettleFrames = 20;
+
+    private JunctionSwitch? _pendingJunction;
+    private int _pendingRoute;
+    private int _pendingFrames;
 
     /// <summary>The switchable junction the locomotive comes to within <see cref="LookAhead"/> where its routes part, if any.</summary>
     public (JunctionLever Lever, JunctionSwitch Junction, JunctionNode Node, int On, SplineDirection Direction)? Ahead()
@@ -144,9 +159,21 @@ internal sealed class RouteChooser
         return false;
     }
 
+    // Whether units no unfinished station takes fill half the train's room or more.
+    private bool Clogged(WagonsStack wagons)
+    {
+        var dead = 0;
+        foreach (var unit in wagons.GetCargoesList())
+        {
+            dead += _needed.Contains(unit.GetType) ? 0 : 1;
+        }
+
+        return dead > 0 && dead * 2 >= wagons.GetCargoesCount().Y;
+    }
+
     // Whether the work a station has is worth the detour: any work at an unfinished station; at a finished one,
-    // goods an unfinished station takes (or what a converter makes them from), or room made in the wagons for what
-    // nothing unfinished takes.
+    // goods an unfinished station takes (or what a converter makes them from), or, at a seller, room made in wagons
+    // clogged with what nothing unfinished takes.
     private bool Counts(SaveStationController station, PlayerSingleton train)
     {
         if (!IsFinished(station))
@@ -166,7 +193,7 @@ internal sealed class RouteChooser
         var gives = makes && stacks.GetUnloadStack is { IsEmpty: false } && !wagons.IsFull();
         return entity.GetComponent<Interaction>() switch
         {
-            SellInteraction => gives || wagons.GetCargoesList().Exists(unit => !_needed.Contains(unit.GetType)),
+            SellInteraction => gives || Clogged(wagons),
             ConversionInteraction => gives || (makes && stacks.GetLoadStack is { } load && wagons.GetCargoesList().Exists(unit => unit.GetType == load.GetCargoType)),
             _ => gives,
         };

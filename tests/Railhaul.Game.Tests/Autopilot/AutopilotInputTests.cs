@@ -1,3 +1,4 @@
+using GameCore.Stations.Common;
 using System.Numerics;
 using GameCore.Autopilot;
 using GameCore.Player;
@@ -157,5 +158,44 @@ public sealed class AutopilotInputTests
         Assert.True(onBranch, $"the train never took the inner loop; the junction is on route {junction.Route}, {pilot.Clicks} clicks");
         Assert.Equal(0, junction.Route);
         Assert.True(pilot.Clicks >= 1);
+    }
+
+    /// <summary>
+    /// Level_2's inner loop (a quarry and a sawmill) once its stations are at their top level: it is still worth the
+    /// detour while the sawmill's boards are wanted by an unfinished station (the town's site) and the train brings it
+    /// logs; with every station but the main one finished nothing unfinished wants stone or boards, and the autopilot
+    /// throws the junction the other way and drives past. The junction starts on the route not wanted.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { "Quarry", "Sawmill", "Brick works", "Forest" }, true)]
+    [InlineData(new[] { "Quarry", "Sawmill", "Brick works", "Forest", "Town" }, false)]
+    public void The_autopilot_takes_a_finished_branch_only_while_its_goods_are_still_wanted(string[] finished, bool takesBranch)
+    {
+        using var run = LevelRun.Shipped("Level_2");
+        run.Host.RunFrames(4);
+        foreach (var upgrade in run.World.FindObjectsOfType<UpgradeStationController>().Where(u => finished.Contains(u.Name)))
+        {
+            while (upgrade.GetSaveStationController.GetStationSaveData.CurrentLevel < upgrade.GetMaxLevel)
+            {
+                upgrade.ForcedLevelUp();
+            }
+        }
+
+        var pilot = new GameCore.Autopilot.Autopilot(run.World);
+        run.Host.InputSources.Add(pilot);
+        var junction = run.Junction("NorthJunction").GetComponent<JunctionSwitch>()!;
+        var inner = run.Spline("InnerLoop");
+        junction.SetRoute(takesBranch ? 1 : 0);
+
+        // Long enough to reach the junction once, not to come round to it again.
+        var onBranch = false;
+        for (var frame = 0; frame < 60 * 75 && !onBranch; frame++)
+        {
+            run.Host.RunFrame();
+            onBranch = run.Follower.Spline == inner;
+        }
+
+        Assert.Equal(takesBranch, onBranch);
+        Assert.Equal(takesBranch ? 0 : 1, junction.Route);
     }
 }
