@@ -211,6 +211,17 @@ public class SettingsAudioVibrationTests
     }
 
     [Theory]
+    [InlineData("Level_2", "BackgroundLoop")]
+    [InlineData("Level_4_Boss", "BossLoop")]
+    [InlineData("Level_5_Bonus", "BonusLoop")]
+    public void A_shipped_level_is_built_with_the_music_of_its_kind(string scene, string music)
+    {
+        using var run = Railhaul.Game.Tests.Train.LevelRun.Shipped(scene);
+
+        Assert.Equal(music, AudioManager.Instance._backgroundAudioSource!.Clip!.Name);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Pulses_reach_the_engine_vibration_service_and_are_logged_only_while_vibration_is_on(bool on)
