@@ -112,7 +112,7 @@ internal sealed class RouteChooser
         return stay >= 0 ? stay : junction.Route;
     }
 
-    // The kinds that unfinished stations take in: what their stop loads in and what their site still needs.
+    // The kinds that unfinished stations can take in now: what a site still lacks, what a stop with room loads in.
     private readonly HashSet<CargoType> _needed = new();
 
     private void NoteNeeded()
@@ -125,18 +125,26 @@ internal sealed class RouteChooser
                 continue;
             }
 
+            // A site's stack is typed by its first need only: what it takes is what it still lacks.
             var entity = station.GetStationData.Entity;
-            if (entity.GetComponent<StacksController>()?.GetLoadStack is { GetCargoType: var takes and not CargoType.Null })
+            if (entity.GetComponent<Interaction>() is ConstructionInteraction)
             {
-                _needed.Add(takes);
-            }
+                if (entity.GetComponent<ProgressCargoesConstruction>()?.GetLeftCargoes is not { } left)
+                {
+                    continue;
+                }
 
-            if (entity.GetComponent<Interaction>() is ConstructionInteraction && entity.GetComponent<ProgressCargoesConstruction>()?.GetLeftCargoes is { } left)
-            {
                 foreach (var need in left)
                 {
-                    _needed.Add(need.CargoType);
+                    if (need.Count > 0)
+                    {
+                        _needed.Add(need.CargoType);
+                    }
                 }
+            }
+            else if (entity.GetComponent<StacksController>()?.GetLoadStack is { IsFull: false, GetCargoType: var takes and not CargoType.Null })
+            {
+                _needed.Add(takes);
             }
         }
     }
@@ -159,7 +167,8 @@ internal sealed class RouteChooser
         return false;
     }
 
-    // Whether units no unfinished station takes fill half the train's room or more.
+    // Whether units no unfinished station can take fill half the train's room or more, or any of them stand in the
+    // way of a full train (which could otherwise go round for ever with goods nobody takes).
     private bool Clogged(WagonsStack wagons)
     {
         var dead = 0;
@@ -168,7 +177,7 @@ internal sealed class RouteChooser
             dead += _needed.Contains(unit.GetType) ? 0 : 1;
         }
 
-        return dead > 0 && dead * 2 >= wagons.GetCargoesCount().Y;
+        return dead > 0 && (dead * 2 >= wagons.GetCargoesCount().Y || wagons.IsFull());
     }
 
     // Whether the work a station has is worth the detour: any work at an unfinished station; at a finished one,

@@ -1,3 +1,5 @@
+using Templates.ObjectPooling;
+using GameCore.Cargo;
 using GameCore.Stations.Common;
 using System.Numerics;
 using GameCore.Autopilot;
@@ -167,19 +169,13 @@ public sealed class AutopilotInputTests
     /// throws the junction the other way and drives past. The junction starts on the route not wanted.
     /// </summary>
     [Theory]
-    [InlineData(new[] { "Quarry", "Sawmill", "Brick works", "Forest" }, true)]
-    [InlineData(new[] { "Quarry", "Sawmill", "Brick works", "Forest", "Town" }, false)]
-    public void The_autopilot_takes_a_finished_branch_only_while_its_goods_are_still_wanted(string[] finished, bool takesBranch)
+    [InlineData(new[] { "Central", "Town", "Market" }, true)]
+    [InlineData(new[] { "Central", "Market" }, false)]
+    public void The_autopilot_takes_a_finished_branch_only_while_its_goods_are_still_wanted(string[] unfinished, bool takesBranch)
     {
         using var run = LevelRun.Shipped("Level_2");
         run.Host.RunFrames(4);
-        foreach (var upgrade in run.World.FindObjectsOfType<UpgradeStationController>().Where(u => finished.Contains(u.Name)))
-        {
-            while (upgrade.GetSaveStationController.GetStationSaveData.CurrentLevel < upgrade.GetMaxLevel)
-            {
-                upgrade.ForcedLevelUp();
-            }
-        }
+        FinishEveryStationBut(run, unfinished);
 
         var pilot = new GameCore.Autopilot.Autopilot(run.World);
         run.Host.InputSources.Add(pilot);
@@ -197,5 +193,57 @@ public sealed class AutopilotInputTests
 
         Assert.Equal(takesBranch, onBranch);
         Assert.Equal(takesBranch ? 0 : 1, junction.Route);
+    }
+
+    /// <summary>
+    /// Level_2 with every station but the main one finished and the train full of boards, which nothing unfinished
+    /// takes: the outer loop's town and market are finished too, but the autopilot throws the east junction onto the
+    /// outer loop to sell the boards, instead of going round for ever with a train nobody can serve.
+    /// </summary>
+    [Fact]
+    public void A_train_clogged_with_goods_nobody_unfinished_takes_is_sent_to_the_seller()
+    {
+        using var run = LevelRun.Shipped("Level_2");
+        run.Host.RunFrames(4);
+        FinishEveryStationBut(run, "Central");
+        foreach (var wagon in run.Wagons.Wagons)
+        {
+            var stack = wagon.GetStorageStack!;
+            while (stack.GetCargo(false) is { } unit)
+            {
+                ObjectPooler.Instance.ReturnObject(unit.GameObject, unit.Name);
+            }
+
+            while (!stack.IsFull)
+            {
+                stack.AddCargo(ObjectPooler.Instance.SpawnObject(nameof(CargoType.Boards))!.GetComponent<CargoData>()!, false);
+            }
+        }
+
+        var pilot = new GameCore.Autopilot.Autopilot(run.World);
+        run.Host.InputSources.Add(pilot);
+        var junction = run.Junction("EastJunction").GetComponent<JunctionSwitch>()!;
+        var outer = run.Spline("OuterLoop");
+        junction.SetRoute(1);
+
+        var onBranch = false;
+        for (var frame = 0; frame < 60 * 150 && !onBranch; frame++)
+        {
+            run.Host.RunFrame();
+            onBranch = run.Follower.Spline == outer;
+        }
+
+        Assert.True(onBranch, $"the train never took the outer loop; the junction is on route {junction.Route}, the train carries {run.Wagons.GetCargoesCount()}");
+    }
+
+    private static void FinishEveryStationBut(LevelRun run, params string[] unfinished)
+    {
+        foreach (var upgrade in run.World.FindObjectsOfType<UpgradeStationController>().Where(u => !unfinished.Contains(u.Name)))
+        {
+            while (upgrade.GetSaveStationController.GetStationSaveData.CurrentLevel < upgrade.GetMaxLevel)
+            {
+                upgrade.ForcedLevelUp();
+            }
+        }
     }
 }
