@@ -6,6 +6,7 @@ using GameCore.Autopilot;
 using GameCore.Player;
 using Railhaul.Game.Tests.Train;
 using Railhaul.Engine.Input;
+using Railhaul.Engine.Splines;
 using Railhaul.Engine.UI;
 
 namespace Railhaul.Game.Tests.Autopilot;
@@ -144,18 +145,9 @@ public sealed class AutopilotInputTests
     public void The_autopilot_throws_a_junction_onto_a_branch_whose_stations_have_work()
     {
         using var run = LevelRun.Shipped("Level_2");
-        var pilot = new GameCore.Autopilot.Autopilot(run.World);
-        run.Host.InputSources.Add(pilot);
         var junction = run.Junction("NorthJunction").GetComponent<JunctionSwitch>()!;
-        var inner = run.Spline("InnerLoop");
         junction.SetRoute(1);
-
-        var onBranch = false;
-        for (var frame = 0; frame < 60 * 60 && !onBranch; frame++)
-        {
-            run.Host.RunFrame();
-            onBranch = run.Follower.Spline == inner;
-        }
+        var (pilot, onBranch) = DriveOnto(run, run.Spline("InnerLoop"), 60 * 60);
 
         Assert.True(onBranch, $"the train never took the inner loop; the junction is on route {junction.Route}, {pilot.Clicks} clicks");
         Assert.Equal(0, junction.Route);
@@ -177,19 +169,11 @@ public sealed class AutopilotInputTests
         run.Host.RunFrames(4);
         FinishEveryStationBut(run, unfinished);
 
-        var pilot = new GameCore.Autopilot.Autopilot(run.World);
-        run.Host.InputSources.Add(pilot);
         var junction = run.Junction("NorthJunction").GetComponent<JunctionSwitch>()!;
-        var inner = run.Spline("InnerLoop");
         junction.SetRoute(takesBranch ? 1 : 0);
 
         // Long enough to reach the junction once, not to come round to it again.
-        var onBranch = false;
-        for (var frame = 0; frame < 60 * 75 && !onBranch; frame++)
-        {
-            run.Host.RunFrame();
-            onBranch = run.Follower.Spline == inner;
-        }
+        var (_, onBranch) = DriveOnto(run, run.Spline("InnerLoop"), 60 * 75);
 
         Assert.Equal(takesBranch, onBranch);
         Assert.Equal(takesBranch ? 0 : 1, junction.Route);
@@ -220,20 +204,28 @@ public sealed class AutopilotInputTests
             }
         }
 
-        var pilot = new GameCore.Autopilot.Autopilot(run.World);
-        run.Host.InputSources.Add(pilot);
         var junction = run.Junction("EastJunction").GetComponent<JunctionSwitch>()!;
-        var outer = run.Spline("OuterLoop");
         junction.SetRoute(1);
-
-        var onBranch = false;
-        for (var frame = 0; frame < 60 * 150 && !onBranch; frame++)
-        {
-            run.Host.RunFrame();
-            onBranch = run.Follower.Spline == outer;
-        }
+        var (_, onBranch) = DriveOnto(run, run.Spline("OuterLoop"), 60 * 150);
 
         Assert.True(onBranch, $"the train never took the outer loop; the junction is on route {junction.Route}, the train carries {run.Wagons.GetCargoesCount()}");
+    }
+
+    // Lets the autopilot play until the locomotive is on the spline, or for at most the frames; whether it got there.
+    private static (GameCore.Autopilot.Autopilot Pilot, bool Reached) DriveOnto(LevelRun run, Spline spline, int frames)
+    {
+        var pilot = new GameCore.Autopilot.Autopilot(run.World);
+        run.Host.InputSources.Add(pilot);
+        for (var frame = 0; frame < frames; frame++)
+        {
+            run.Host.RunFrame();
+            if (run.Follower.Spline == spline)
+            {
+                return (pilot, true);
+            }
+        }
+
+        return (pilot, false);
     }
 
     private static void FinishEveryStationBut(LevelRun run, params string[] unfinished)
