@@ -112,7 +112,8 @@ internal sealed class RouteChooser
         return stay >= 0 ? stay : junction.Route;
     }
 
-    // The kinds that unfinished stations can take in now: what a site still lacks, what a stop with room loads in.
+    // The kinds that unfinished stations can take in now (what a site still lacks, what a stop with room loads in), and
+    // what those are made from.
     private readonly HashSet<CargoType> _needed = new();
 
     private void NoteNeeded()
@@ -145,6 +146,21 @@ internal sealed class RouteChooser
             else if (entity.GetComponent<StacksController>()?.GetLoadStack is { IsFull: false, GetCargoType: var takes and not CargoType.Null })
             {
                 _needed.Add(takes);
+            }
+        }
+
+        // What a converter makes a wanted kind from is wanted too (stone for the bricks a site lacks), through every step.
+        for (var grew = true; grew;)
+        {
+            grew = false;
+            foreach (var station in LevelDataManager.Instance.Stations)
+            {
+                var entity = station.GetStationData.Entity;
+                if (entity.GetComponent<Interaction>() is ConversionInteraction && entity.GetComponent<StacksController>() is { GetLoadStack: { } from, GetUnloadStack: { } to }
+                    && _needed.Contains(to.GetCargoType) && from.GetCargoType != CargoType.Null)
+                {
+                    grew |= _needed.Add(from.GetCargoType);
+                }
             }
         }
     }
