@@ -12,18 +12,30 @@ namespace GameCore.Autopilot;
 
 /// <summary>
 /// Sets the switchable junction ahead of the train as a player would: onto the branch when a station on it has
-/// work that still counts, along the line when none has. Work counts at a station still short of its top level;
-/// at a station already at its top level only handing out goods that an unfinished station takes, or taking in
-/// what nothing unfinished takes (a seller clearing the wagons), counts: a branch whose stations are finished and
-/// whose goods nobody needs any more is driven past. It answers with the lever's button to click (each click throws the junction
-/// to its next route) and reads the scene only: the train's place on the track, the junctions' routes, the stations.
+/// work that still counts, along the line when none has. Any work counts at a station still short of its top level;
+/// at a finished one only goods that an unfinished station can take (or that a converter makes them from), or, at a
+/// seller, room made in wagons clogged with what nothing unfinished takes. So a branch whose stations are finished
+/// and whose goods nobody needs is driven past, and the route changes from lap to lap with the work. It answers with
+/// the lever's button to click (each click throws the junction to its next route) and reads the scene only: the
+/// train's place on the track and its load, the junctions' routes, the stations.
 /// </summary>
 internal sealed class RouteChooser
 {
     /// <summary>How far ahead of the locomotive, along the track, a junction is set.</summary>
     public const double LookAhead = 40;
 
+    /// <summary>Frames a wanted route must hold before the lever is thrown: more than a level's stations take to produce.</summary>
+    public const int SettleFrames = 20;
+
     private readonly PanelLookup _panels;
+
+    // The kinds that unfinished stations can take, noted afresh at every choice.
+    private readonly HashSet<CargoType> _needed = new();
+
+    // The route last wanted at a junction and for how many frames in a row.
+    private JunctionSwitch? _pendingJunction;
+    private int _pendingRoute;
+    private int _pendingFrames;
 
     public RouteChooser(PanelLookup panels) => _panels = panels;
 
@@ -45,13 +57,6 @@ internal sealed class RouteChooser
         _pendingFrames++;
         return wanted != ahead.Junction.Route && _pendingFrames >= SettleFrames ? Autopilot.Shown(ahead.Lever.Button) : null;
     }
-
-    /// <summary>Frames a wanted route must hold before the lever is thrown: more than a level's stations take to produce.</summary>
-    public const int SettleFrames = 20;
-
-    private JunctionSwitch? _pendingJunction;
-    private int _pendingRoute;
-    private int _pendingFrames;
 
     /// <summary>The switchable junction the locomotive comes to within <see cref="LookAhead"/> where its routes part, if any.</summary>
     public (JunctionLever Lever, JunctionSwitch Junction, JunctionNode Node, int On, SplineDirection Direction)? Ahead()
@@ -114,8 +119,6 @@ internal sealed class RouteChooser
 
     // The kinds that unfinished stations can take in now (what a site still lacks, what a stop with room loads in), and
     // what those are made from.
-    private readonly HashSet<CargoType> _needed = new();
-
     private void NoteNeeded()
     {
         _needed.Clear();
