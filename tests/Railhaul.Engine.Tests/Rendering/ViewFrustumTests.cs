@@ -24,7 +24,7 @@ public class ViewFrustumTests
         Assert.Equal(seen, Straight.Intersects(new Vector3(x, y, z), radius));
 
     [Theory]
-    [MemberData(nameof(CameraProjectionTests.Poses), MemberType = typeof(CameraProjectionTests))]
+    [MemberData(nameof(CameraPoses.Poses), MemberType = typeof(CameraPoses))]
     public void A_point_is_inside_exactly_when_it_projects_onto_the_screen_between_the_clip_planes(Vector3 position, Vector3 target, float fov, int width, int height)
     {
         using var host = GameHost.CreateHeadless();
