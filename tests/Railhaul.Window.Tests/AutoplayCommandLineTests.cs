@@ -53,7 +53,7 @@ public sealed class AutoplayCommandLineTests : IDisposable
         Assert.Contains(lines, l => l.StartsWith("Level_5_Bonus ", StringComparison.Ordinal) && l.Contains(" won ", StringComparison.Ordinal));
         Assert.Equal("Won 1 of 1 level(s).", lines[^1].Trim());
         var csv = File.ReadAllLines(report);
-        Assert.Equal("level,result,minutes,laps,stops,drive-bys,missed stops,coins earned,coins spent,upgrades coins,upgrades video,videos,interstitials,throws,routes", csv[0]);
+        Assert.Equal("level,result,minutes,laps,stops,drive-bys,missed stops,coins earned,coins spent,upgrades coins,upgrades video,videos,interstitials,throws,routes,routes taken", csv[0]);
         Assert.StartsWith("Level_5_Bonus,won,", Assert.Single(csv.Skip(1)), StringComparison.Ordinal);
     }
 

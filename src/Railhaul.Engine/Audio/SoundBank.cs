@@ -16,6 +16,9 @@ public sealed class SoundBank
     private readonly Lazy<AudioClip> _cargoLoadPop = new(MakeCargoLoadPop);
     private readonly Lazy<AudioClip> _victoryFanfare = new(MakeVictoryFanfare);
     private readonly Lazy<AudioClip> _backgroundLoop = new(MakeBackgroundLoop);
+    private readonly Lazy<AudioClip> _saleCoin = new(MakeSaleCoin);
+    private readonly Lazy<AudioClip> _bossLoop = new(MakeBossLoop);
+    private readonly Lazy<AudioClip> _bonusLoop = new(MakeBonusLoop);
 
     /// <summary>A station rose a level: four bell notes climbing a major chord.</summary>
     public AudioClip LevelUpChime => _levelUpChime.Value;
@@ -32,7 +35,16 @@ public sealed class SoundBank
     /// <summary>An eight-second loop of soft chords; loops without a seam.</summary>
     public AudioClip BackgroundLoop => _backgroundLoop.Value;
 
-    public IReadOnlyList<AudioClip> All => new[] { LevelUpChime, UpgradeTap, CargoLoadPop, VictoryFanfare, BackgroundLoop };
+    /// <summary>Coins were paid for delivered goods: a bright two-note "ching" over a short rattle.</summary>
+    public AudioClip SaleCoin => _saleCoin.Value;
+
+    /// <summary>The boss level's music: a 6.4-second loop in D minor at 150 beats a minute, a driving bass under stabs.</summary>
+    public AudioClip BossLoop => _bossLoop.Value;
+
+    /// <summary>The bonus level's music: a 4.8-second loop in D major at 200 beats a minute, quick bright arpeggios.</summary>
+    public AudioClip BonusLoop => _bonusLoop.Value;
+
+    public IReadOnlyList<AudioClip> All => new[] { LevelUpChime, UpgradeTap, CargoLoadPop, VictoryFanfare, BackgroundLoop, SaleCoin, BossLoop, BonusLoop };
 
     private static double N(int semitonesFromA4) => ToneSynth.Note(semitonesFromA4);
 
@@ -109,5 +121,85 @@ public sealed class SoundBank
         }
 
         return s.ToClip("BackgroundLoop", Peak);
+    }
+
+    private static AudioClip MakeSaleCoin()
+    {
+        var s = new ToneSynth(0.42);
+        // Two struck notes a fourth apart (B6, E7) ring like a coin on a counter; a high tick under them is the till.
+        s.Tone(0, 0, 3300, 0.06f, Waveform.Triangle, Envelope.Pluck(0.02f));
+        s.Bell(0.0, N(26), 0.3f, 0.16f);
+        s.Bell(0.07, N(31), 0.36f, 0.3f);
+        return s.ToClip("SaleCoin", Peak);
+    }
+
+    private static AudioClip MakeBossLoop()
+    {
+        // Dm, B flat, C, A: four bars of four beats at 150 beats a minute (0.4 s a beat), as semitones from A4.
+        const double beat = 0.4;
+        var s = new ToneSynth(16 * beat, loop: true);
+        int[][] chords = { new[] { -7, -4, 0 }, new[] { -11, -7, -4 }, new[] { -9, -5, -2 }, new[] { -12, -8, -5 } };
+        var stab = new Envelope(0.005f, 0.12f, 0.3f, 0.06f);
+        for (var c = 0; c < chords.Length; c++)
+        {
+            var bar = c * 4 * beat;
+            var root = chords[c][0] - 24;
+            for (var eighth = 0; eighth < 8; eighth++)
+            {
+                // The bass drives on every eighth, an octave jump on the off-beats.
+                var n = root + (eighth % 2 == 1 ? 12 : 0);
+                s.Tone(bar + (eighth * beat / 2), 0.12, N(n), 0.16f, Waveform.SoftSquare, Envelope.Pluck(0.16f));
+            }
+
+            // Stabs of the chord on beats one and three and a half: the push ahead of the beat keeps it tense.
+            foreach (var at in new[] { 0.0, 2.5 * beat })
+            {
+                foreach (var n in chords[c])
+                {
+                    s.Tone(bar + at, 0.18, N(n), 0.07f, Waveform.Triangle, stab);
+                }
+            }
+
+            // A dark held chord under it all, so the loop never thins out between the stabs.
+            foreach (var n in chords[c])
+            {
+                s.Tone(bar, (4 * beat) - 0.2, N(n - 12), 0.08f, Waveform.Sine, Envelope.Pad(0.1f, 0.2f));
+            }
+
+            // A ticking high note on every beat, like a clock running down.
+            for (var b = 0; b < 4; b++)
+            {
+                s.Tone(bar + (b * beat), 0, N(chords[c][2] + 24), 0.03f, Waveform.Sine, Envelope.Pluck(0.05f));
+            }
+        }
+
+        return s.ToClip("BossLoop", Peak);
+    }
+
+    private static readonly int[] ArpeggioOrder = { 0, 1, 2, 1, 0, 1, 2, 1 };
+
+    private static AudioClip MakeBonusLoop()
+    {
+        // D, G, A, D: four bars of four beats at 200 beats a minute (0.3 s a beat), as semitones from A4.
+        const double beat = 0.3;
+        var s = new ToneSynth(16 * beat, loop: true);
+        int[][] chords = { new[] { -7, -3, 0 }, new[] { -2, 2, 5 }, new[] { 0, 4, 7 }, new[] { -7, -3, 0 } };
+        for (var c = 0; c < chords.Length; c++)
+        {
+            var bar = c * 4 * beat;
+            var chord = chords[c];
+            s.Tone(bar, 2.5 * beat, N(chord[0] - 12), 0.05f, Waveform.Sine, Envelope.Pad(0.03f, 0.2f));
+            for (var step = 0; step < 8; step++)
+            {
+                // Quick arpeggios up and back down an octave above, one every eighth.
+                var n = chord[ArpeggioOrder[step]] + (step is 2 or 6 ? 24 : 12);
+                s.Tone(bar + (step * beat / 2), 0, N(n), 0.06f, Waveform.Triangle, Envelope.Pluck(0.22f));
+            }
+
+            // A bell on the first beat of every bar.
+            s.Bell(bar, N(chord[2] + 12), 0.05f, 0.4f);
+        }
+
+        return s.ToClip("BonusLoop", Peak);
     }
 }

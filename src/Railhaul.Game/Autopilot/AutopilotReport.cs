@@ -3,7 +3,10 @@ using System.Text;
 
 namespace GameCore.Autopilot;
 
-/// <summary>The autopilot's table of levels, as aligned text for the console and as CSV.</summary>
+/// <summary>
+/// The autopilot's table of levels, as aligned text for the console and as CSV; the CSV has one more column, the
+/// ways taken at the levers (<see cref="RoutesTakenColumn"/>), too wide for the console.
+/// </summary>
 public static class AutopilotReport
 {
     public static readonly string[] Columns =
@@ -11,6 +14,8 @@ public static class AutopilotReport
         "level", "result", "minutes", "laps", "stops", "drive-bys", "missed stops", "coins earned", "coins spent",
         "upgrades coins", "upgrades video", "videos", "interstitials", "throws", "routes",
     };
+
+    public const string RoutesTakenColumn = "routes taken";
 
     public static IReadOnlyList<string> Cells(AutopilotLevelStats level)
     {
@@ -52,10 +57,13 @@ public static class AutopilotReport
     {
         ArgumentNullException.ThrowIfNull(levels);
         var text = new StringBuilder();
-        text.Append(string.Join(',', Columns)).Append('\n');
+        text.Append(string.Join(',', Columns)).Append(',').Append(RoutesTakenColumn).Append('\n');
         foreach (var level in levels)
         {
-            text.Append(string.Join(',', Cells(level).Select(Quote))).Append('\n');
+            // Junction and route names come from level files: a comma or a quote in one is written as a space, so
+            // that every cell stays free of them and the reader can split on commas.
+            var ways = level.RoutesSummary.Replace(',', ' ').Replace('"', ' ');
+            text.Append(string.Join(',', Cells(level).Select(Quote))).Append(',').Append(ways).Append('\n');
         }
 
         return text.ToString();

@@ -67,14 +67,27 @@ public sealed class AutopilotLevelStats
     /// <summary>The ways counted in <see cref="Routes"/>, as "junction: route", in the order first taken.</summary>
     public IReadOnlyList<string> RoutesTaken => _routes;
 
+    /// <summary>How many times the locomotive went each way of <see cref="RoutesTaken"/>, in the same order.</summary>
+    public IReadOnlyList<int> RoutePasses => _passes;
+
+    /// <summary>Each way with the times it was taken, as "junction: route ×n", joined by "; ".</summary>
+    public string RoutesSummary => string.Join("; ", _routes.Select((way, i) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{way} ×{_passes[i]}")));
+
     private readonly List<string> _routes = new();
+    private readonly List<int> _passes = new();
 
     internal void Passed(string junction, string route)
     {
         var way = junction + ": " + route;
-        if (!_routes.Contains(way))
+        var known = _routes.IndexOf(way);
+        if (known < 0)
         {
             _routes.Add(way);
+            _passes.Add(1);
+        }
+        else
+        {
+            _passes[known]++;
         }
     }
 

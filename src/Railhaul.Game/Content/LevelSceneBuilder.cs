@@ -54,7 +54,7 @@ public static class LevelSceneBuilder
         game.AddComponent<DelayHandler>();
         game.AddComponent<SettingsSaveData>();
         game.AddComponent<VibrationManager>();
-        SceneAudio.Build(scene);
+        SceneAudio.Build(scene, LevelOccasions.Of(level.SceneName));
         StationEffects.Build(scene);
         game.AddComponent<PlayerWallet>();
         // The level's one pooler: the units of every cargo kind and the HUD's coin icons are pooled here.

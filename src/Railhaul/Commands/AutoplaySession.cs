@@ -300,7 +300,7 @@ public sealed class AutoplaySession : IInputSource, IDisposable
 
         foreach (var level in rows.Where(l => l.Routes > 0))
         {
-            _output.WriteLine($"{level.Scene} routes taken: {string.Join("; ", level.RoutesTaken)}");
+            _output.WriteLine($"{level.Scene} routes taken: {level.RoutesSummary}");
         }
         if (_plan.Report is { } report)
         {

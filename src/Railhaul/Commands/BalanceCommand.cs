@@ -123,6 +123,18 @@ public static class BalanceCommand
             AutopilotReport.WriteAligned(output, new[] { "level", "won", "min", "median", "max", "bound", "throws", "routes" }, rows);
         }
 
+        // The ways each run's laps took at the levers: a level whose runs show one way per lever offers no real choice.
+        var ways = jobs.Where(j => j.Result is not null && j.Result.Count("routes") > 0).ToArray();
+        if (ways.Length > 0)
+        {
+            output.WriteLine();
+            output.WriteLine("Routes taken at the levers (way ×passes):");
+            foreach (var job in ways)
+            {
+                output.WriteLine($"{job.Level} run {job.Number}: {job.Result!.Row.GetValueOrDefault(AutopilotReport.RoutesTakenColumn, "-")}");
+            }
+        }
+
         foreach (var job in jobs.Where(j => !j.Won))
         {
             errors.WriteLine($"{job.Level} run {job.Number} (seed {job.Seed}): {job.Failure}");

@@ -6,7 +6,7 @@ public class SoundSynthesisTests
 {
     private static readonly SoundBank Bank = new();
 
-    public static TheoryData<string> ClipNames => new() { "LevelUpChime", "UpgradeTap", "CargoLoadPop", "VictoryFanfare", "BackgroundLoop" };
+    public static TheoryData<string> ClipNames => new() { "LevelUpChime", "UpgradeTap", "CargoLoadPop", "VictoryFanfare", "BackgroundLoop", "SaleCoin", "BossLoop", "BonusLoop" };
 
     private static AudioClip Clip(string name) => Bank.All.Single(c => c.Name == name);
 
@@ -26,6 +26,7 @@ public class SoundSynthesisTests
     [InlineData("UpgradeTap")]
     [InlineData("CargoLoadPop")]
     [InlineData("LevelUpChime")]
+    [InlineData("SaleCoin")]
     public void One_shot_effects_fade_out_before_they_end(string name)
     {
         var samples = Clip(name).Samples;
@@ -33,10 +34,13 @@ public class SoundSynthesisTests
         Assert.True(tail < 0.02f, $"{name} ends with a click ({tail})");
     }
 
-    [Fact]
-    public void The_background_loop_has_no_seam()
+    [Theory]
+    [InlineData("BackgroundLoop")]
+    [InlineData("BossLoop")]
+    [InlineData("BonusLoop")]
+    public void Every_music_loop_has_no_seam(string name)
     {
-        var s = Bank.BackgroundLoop.Samples;
+        var s = Clip(name).Samples;
         var typicalStep = 0f;
         for (var i = 1; i < s.Length; i++)
         {
@@ -44,7 +48,38 @@ public class SoundSynthesisTests
         }
 
         // Going from the last sample back to the first is no bigger a jump than any step inside the loop.
-        Assert.True(MathF.Abs(s[0] - s[^1]) <= typicalStep, $"seam {MathF.Abs(s[0] - s[^1])} > largest step {typicalStep}");
+        Assert.True(MathF.Abs(s[0] - s[^1]) <= typicalStep, $"{name}: seam {MathF.Abs(s[0] - s[^1])} > largest step {typicalStep}");
+    }
+
+    [Fact]
+    public void The_boss_and_bonus_loops_keep_their_own_tempo_and_key_apart_from_the_level_loop()
+    {
+        // Four bars each: the boss at 150 beats a minute, the bonus at 200, the level loop at 120.
+        Assert.Equal(new[] { 8.0, 6.4, 4.8 }, new[] { Bank.BackgroundLoop, Bank.BossLoop, Bank.BonusLoop }.Select(c => Math.Round(c.Duration, 2)));
+
+        // The boss sits in a minor key (D, F, A): its loudest pitch class over the loop is D, with F sharp (the bonus's major third) far weaker.
+        Assert.True(Energy(Bank.BossLoop, ToneSynth.Note(-4)) > 4 * Energy(Bank.BossLoop, ToneSynth.Note(-3)), "the boss loop is not in minor");
+        Assert.True(Energy(Bank.BonusLoop, ToneSynth.Note(-3)) > 4 * Energy(Bank.BonusLoop, ToneSynth.Note(-4)), "the bonus loop is not in major");
+    }
+
+    // The energy of the clip at one frequency and its octaves (a single-bin DFT at each), over the whole clip.
+    private static double Energy(AudioClip clip, double frequency)
+    {
+        var total = 0.0;
+        for (var f = frequency / 4; f < 4000; f *= 2)
+        {
+            double re = 0, im = 0;
+            for (var i = 0; i < clip.Samples.Length; i++)
+            {
+                var phase = 2 * Math.PI * f * i / clip.SampleRate;
+                re += clip.Samples[i] * Math.Cos(phase);
+                im += clip.Samples[i] * Math.Sin(phase);
+            }
+
+            total += (re * re) + (im * im);
+        }
+
+        return total;
     }
 
     [Theory]

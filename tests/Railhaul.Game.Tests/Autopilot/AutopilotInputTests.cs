@@ -1,8 +1,12 @@
+using Templates.ObjectPooling;
+using GameCore.Cargo;
+using GameCore.Stations.Common;
 using System.Numerics;
 using GameCore.Autopilot;
 using GameCore.Player;
 using Railhaul.Game.Tests.Train;
 using Railhaul.Engine.Input;
+using Railhaul.Engine.Splines;
 using Railhaul.Engine.UI;
 
 namespace Railhaul.Game.Tests.Autopilot;
@@ -173,21 +177,97 @@ public sealed class AutopilotInputTests
     public void The_autopilot_throws_a_junction_onto_a_branch_whose_stations_have_work()
     {
         using var run = LevelRun.Shipped("Level_2");
-        var pilot = new GameCore.Autopilot.Autopilot(run.World);
-        run.Host.InputSources.Add(pilot);
         var junction = run.Junction("NorthJunction").GetComponent<JunctionSwitch>()!;
-        var inner = run.Spline("InnerLoop");
         junction.SetRoute(1);
-
-        var onBranch = false;
-        for (var frame = 0; frame < 60 * 60 && !onBranch; frame++)
-        {
-            run.Host.RunFrame();
-            onBranch = run.Follower.Spline == inner;
-        }
+        var (pilot, onBranch) = DriveOnto(run, run.Spline("InnerLoop"), 60 * 60);
 
         Assert.True(onBranch, $"the train never took the inner loop; the junction is on route {junction.Route}, {pilot.Clicks} clicks");
         Assert.Equal(0, junction.Route);
         Assert.True(pilot.Clicks >= 1);
+    }
+
+    /// <summary>
+    /// Level_2's inner loop (a quarry and a sawmill) once its stations are at their top level: it is still worth the
+    /// detour while the sawmill's boards are wanted by an unfinished station (the town's site) and the train brings it
+    /// logs; with every station but the main one finished nothing unfinished wants stone or boards, and the autopilot
+    /// throws the junction the other way and drives past. The junction starts on the route not wanted.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { "Central", "Town", "Market" }, true)]
+    [InlineData(new[] { "Central", "Market" }, false)]
+    public void The_autopilot_takes_a_finished_branch_only_while_its_goods_are_still_wanted(string[] unfinished, bool takesBranch)
+    {
+        using var run = LevelRun.Shipped("Level_2");
+        run.Host.RunFrames(4);
+        FinishEveryStationBut(run, unfinished);
+
+        var junction = run.Junction("NorthJunction").GetComponent<JunctionSwitch>()!;
+        junction.SetRoute(takesBranch ? 1 : 0);
+
+        // Long enough to reach the junction once, not to come round to it again.
+        var (_, onBranch) = DriveOnto(run, run.Spline("InnerLoop"), 60 * 75);
+
+        Assert.Equal(takesBranch, onBranch);
+        Assert.Equal(takesBranch ? 0 : 1, junction.Route);
+    }
+
+    /// <summary>
+    /// Level_2 with every station but the main one finished and the train full of boards, which nothing unfinished
+    /// takes: the outer loop's town and market are finished too, but the autopilot throws the east junction onto the
+    /// outer loop to sell the boards, instead of going round for ever with a train nobody can serve.
+    /// </summary>
+    [Fact]
+    public void A_train_clogged_with_goods_nobody_unfinished_takes_is_sent_to_the_seller()
+    {
+        using var run = LevelRun.Shipped("Level_2");
+        run.Host.RunFrames(4);
+        FinishEveryStationBut(run, "Central");
+        foreach (var wagon in run.Wagons.Wagons)
+        {
+            var stack = wagon.GetStorageStack!;
+            while (stack.GetCargo(false) is { } unit)
+            {
+                ObjectPooler.Instance.ReturnObject(unit.GameObject, unit.Name);
+            }
+
+            while (!stack.IsFull)
+            {
+                stack.AddCargo(ObjectPooler.Instance.SpawnObject(nameof(CargoType.Boards))!.GetComponent<CargoData>()!, false);
+            }
+        }
+
+        var junction = run.Junction("EastJunction").GetComponent<JunctionSwitch>()!;
+        junction.SetRoute(1);
+        var (_, onBranch) = DriveOnto(run, run.Spline("OuterLoop"), 60 * 150);
+
+        Assert.True(onBranch, $"the train never took the outer loop; the junction is on route {junction.Route}, the train carries {run.Wagons.GetCargoesCount()}");
+    }
+
+    // Lets the autopilot play until the locomotive is on the spline, or for at most the frames; whether it got there.
+    private static (GameCore.Autopilot.Autopilot Pilot, bool Reached) DriveOnto(LevelRun run, Spline spline, int frames)
+    {
+        var pilot = new GameCore.Autopilot.Autopilot(run.World);
+        run.Host.InputSources.Add(pilot);
+        for (var frame = 0; frame < frames; frame++)
+        {
+            run.Host.RunFrame();
+            if (run.Follower.Spline == spline)
+            {
+                return (pilot, true);
+            }
+        }
+
+        return (pilot, false);
+    }
+
+    private static void FinishEveryStationBut(LevelRun run, params string[] unfinished)
+    {
+        foreach (var upgrade in run.World.FindObjectsOfType<UpgradeStationController>().Where(u => !unfinished.Contains(u.Name)))
+        {
+            while (upgrade.GetSaveStationController.GetStationSaveData.CurrentLevel < upgrade.GetMaxLevel)
+            {
+                upgrade.ForcedLevelUp();
+            }
+        }
     }
 }

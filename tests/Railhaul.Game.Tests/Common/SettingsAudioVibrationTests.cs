@@ -163,6 +163,65 @@ public class SettingsAudioVibrationTests
     }
 
     [Theory]
+    [InlineData(true, 5, 0.0, 1)]     // five units paid for in one frame: one coin
+    [InlineData(true, 4, 0.1, 2)]     // a sale every tenth of a second: a coin every quarter second at most
+    [InlineData(true, 3, 0.3, 3)]     // sales further apart than the gap each ring
+    [InlineData(false, 3, 0.3, 0)]    // effects switched off: no coin at all
+    public void Sales_ring_the_coin_at_most_once_per_gap_and_only_while_effects_are_on(bool effectsOn, int sales, double apart, int coins)
+    {
+        using var game = new TestGame(frameSeconds: 0.1);
+        Store(game).SetInt("AudioEffectsSettings", effectsOn ? 1 : 0);
+        game.World.Services.Register(Sounds);
+        game.Add<SettingsSaveData>("Settings");
+        var audio = SceneAudio.Build(game.Scene);
+        var device = (SilentAudioDevice)game.World.Services.Require<IAudioDevice>();
+        game.Frames(1);
+
+        for (var sale = 0; sale < sales; sale++)
+        {
+            audio.PlaySaleSound();
+            game.Frames((int)Math.Round(apart / 0.1));
+        }
+
+        Assert.Equal(coins, device.CountPlayed("SaleCoin"));
+    }
+
+    [Theory]
+    [InlineData("Level_3", "BackgroundLoop")]
+    [InlineData("Level_4_Boss", "BossLoop")]
+    [InlineData("Level_5_Bonus", "BonusLoop")]
+    [InlineData("Level_9_Boss_Bonus", "BossLoop")] // both marks: a boss, as on the level strip
+    public void A_level_plays_the_music_of_its_kind_at_the_music_volume(string sceneName, string music)
+    {
+        using var game = new TestGame(frameSeconds: 0.1);
+        Store(game);
+        game.World.Services.Register(Sounds);
+        var device = (SilentAudioDevice)game.World.Services.Require<IAudioDevice>();
+        AudioManager? audio = null;
+        game.World.CreateScene(sceneName, scene =>
+        {
+            scene.CreateObject("Settings").AddComponent<SettingsSaveData>();
+            audio = SceneAudio.Build(scene);
+        });
+        game.Frames(2);
+
+        var background = audio!._backgroundAudioSource!;
+        Assert.Equal((music, true, 1), (background.Clip!.Name, background.IsPlaying, device.CountPlayed(music)));
+        Assert.Equal(0.5f * SoundMix.Music, background.Volume, 3);
+    }
+
+    [Theory]
+    [InlineData("Level_2", "BackgroundLoop")]
+    [InlineData("Level_4_Boss", "BossLoop")]
+    [InlineData("Level_5_Bonus", "BonusLoop")]
+    public void A_shipped_level_is_built_with_the_music_of_its_kind(string scene, string music)
+    {
+        using var run = Railhaul.Game.Tests.Train.LevelRun.Shipped(scene);
+
+        Assert.Equal(music, AudioManager.Instance._backgroundAudioSource!.Clip!.Name);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Pulses_reach_the_engine_vibration_service_and_are_logged_only_while_vibration_is_on(bool on)

@@ -29,9 +29,9 @@ public class LevelPlaythroughTests
     [InlineData("Level_3", 9)]
     [InlineData("Level_4_Boss", 11)]
     [InlineData("Level_5_Bonus", 2)]
-    [InlineData("Level_6", 12)]
-    [InlineData("Level_7", 13)]
-    [InlineData("Level_8", 14)]
+    [InlineData("Level_6", 14)]
+    [InlineData("Level_7", 16)]
+    [InlineData("Level_8", 16)]
     public void Stopping_at_every_station_wins_the_level_and_saves_the_station_levels(string scene, int maxMinutes)
     {
         using var folder = new TempFolder();

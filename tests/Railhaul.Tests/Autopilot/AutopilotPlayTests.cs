@@ -5,12 +5,34 @@ using Xunit.Abstractions;
 
 namespace Railhaul.Tests.Autopilot;
 
+/// <summary>
+/// The careful autopilot's run of every level named in the bounds file that ships, each played once (seed 3) by the
+/// program in a child process of its own, side by side; the tests of this class share the runs.
+/// </summary>
+public sealed class ShippedLevelRuns
+{
+    private readonly Lazy<(string Scene, double MaxMinutes, int Levers, AutoplayProcess.Outcome Run)[]> _runs = new(() =>
+    {
+        var bounds = AutopilotBounds.Load(AutopilotBounds.ShippedPath).Where(b => LevelCatalog.FileOf(b.Key) is not null).ToArray();
+        var outcomes = new AutoplayProcess.Outcome[bounds.Length];
+        Parallel.For(0, bounds.Length, i => outcomes[i] = AutoplayProcess.PlayLevel(bounds[i].Key, 3));
+        return bounds.Select((b, i) => (b.Key, b.Value, LevelFile.Load(LevelCatalog.FileOf(b.Key)!).Level!.Rails.Junctions.Count(j => j.Switchable), outcomes[i])).ToArray();
+    });
+
+    public IReadOnlyList<(string Scene, double MaxMinutes, int Levers, AutoplayProcess.Outcome Run)> Runs => _runs.Value;
+}
+
 /// <summary>The autopilot plays the shipped game as a new player would: from a new data folder, headless, with ads on.</summary>
-public sealed class AutopilotPlayTests
+public sealed class AutopilotPlayTests : IClassFixture<ShippedLevelRuns>
 {
     private readonly ITestOutputHelper _output;
+    private readonly ShippedLevelRuns _shipped;
 
-    public AutopilotPlayTests(ITestOutputHelper output) => _output = output;
+    public AutopilotPlayTests(ITestOutputHelper output, ShippedLevelRuns shipped)
+    {
+        _output = output;
+        _shipped = shipped;
+    }
 
     /// <summary>
     /// Every level named in the bounds file that ships, each played by the program in a child process of its own (so
@@ -19,17 +41,12 @@ public sealed class AutopilotPlayTests
     [Fact]
     public void The_autopilot_wins_every_shipped_level_within_its_bound_with_ads_on()
     {
-        var bounds = AutopilotBounds.Load(AutopilotBounds.ShippedPath).Where(b => LevelCatalog.FileOf(b.Key) is not null).ToArray();
-        Assert.NotEmpty(bounds);
-
-        var outcomes = new AutoplayProcess.Outcome[bounds.Length];
-        Parallel.For(0, bounds.Length, i => outcomes[i] = AutoplayProcess.PlayLevel(bounds[i].Key, 3));
+        var runs = _shipped.Runs;
+        Assert.NotEmpty(runs);
 
         var faults = new List<string>();
-        for (var i = 0; i < bounds.Length; i++)
+        foreach (var (scene, maxMinutes, levers, run) in runs)
         {
-            var (scene, maxMinutes) = bounds[i];
-            var run = outcomes[i];
             _output.WriteLine($"{scene}: {string.Join(", ", run.Row.Select(c => $"{c.Key} {c.Value}"))}");
             if (!run.Won)
             {
@@ -55,7 +72,6 @@ public sealed class AutopilotPlayTests
             }
 
             // Every lever the locomotive comes to is passed in some position, and counted; a level without levers counts none.
-            var levers = LevelFile.Load(LevelCatalog.FileOf(scene)!).Level!.Rails.Junctions.Count(j => j.Switchable);
             if (levers == 0 ? run.Count("routes") != 0 : run.Count("routes") < levers)
             {
                 faults.Add($"{scene}: {levers} levers, {run.Count("routes")} routes counted.");
@@ -63,6 +79,24 @@ public sealed class AutopilotPlayTests
         }
 
         Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    /// <summary>
+    /// The levers are real choices: where the work ahead changes from lap to lap, the careful autopilot (which sets a
+    /// lever for the work that still counts on the branch) sends its laps more than one way through a junction, so
+    /// its tally counts more ways than the level has levers. At least one level with levers shows it.
+    /// </summary>
+    [Fact]
+    public void On_a_level_with_levers_the_autopilots_laps_take_more_than_one_route()
+    {
+        var switchable = _shipped.Runs.Where(r => r.Levers > 0).ToArray();
+        Assert.NotEmpty(switchable);
+        foreach (var (scene, _, levers, run) in switchable)
+        {
+            _output.WriteLine($"{scene}: {levers} levers, {run.Count("routes")} ways: {run.Row.GetValueOrDefault(AutopilotReport.RoutesTakenColumn)}");
+        }
+
+        Assert.Contains(switchable, r => r.Run.Won && r.Run.Count("routes") > r.Levers);
     }
 
     /// <summary>

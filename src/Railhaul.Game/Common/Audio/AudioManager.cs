@@ -5,9 +5,9 @@ using Railhaul.Engine.Scenes;
 namespace Templates.Audio;
 
 /// <summary>
-/// Plays the game's four one-shot effects while the player's sound-effects switch is on, and the looped
-/// background music at the player's music volume (stopped at 0). The sources are the engine's audio sources;
-/// <see cref="SceneAudio"/> builds the scene's "Audio" object with all five.
+/// Plays the game's one-shot effects while the player's sound-effects switch is on, and the looped background
+/// music at the player's music volume (stopped at 0). The sources are the engine's audio sources;
+/// <see cref="SceneAudio"/> builds the scene's "Audio" object with all of them.
 /// </summary>
 public sealed class AudioManager : Singleton<AudioManager>
 {
@@ -26,6 +26,12 @@ public sealed class AudioManager : Singleton<AudioManager>
     [SerializeField]
     internal AudioSource? _backgroundAudioSource;
 
+    [SerializeField]
+    internal AudioSource? _saleAudioSource;
+
+    // When the sale sound last started, on the unscaled clock; none yet.
+    private double _lastSaleAt = double.NegativeInfinity;
+
     public void PlayUpStationSound() => PlayEffectSound(_upStationAudioSource);
 
     public void PlayTapUpgradeButtonSound() => PlayEffectSound(_tapUpgradeButtonAudioSource);
@@ -33,6 +39,22 @@ public sealed class AudioManager : Singleton<AudioManager>
     public void PlayLoadCargoInWagonSound() => PlayEffectSound(_loadCargoInWagonAudioSource);
 
     public void PlayVictoryAudioSource() => PlayEffectSound(_victoryAudioSource);
+
+    /// <summary>
+    /// Coins were paid for a delivery. Sales come in runs (one per unit, several a frame at a long train), so a sale
+    /// within <see cref="SoundMix.SaleGap"/> of the last coin heard adds nothing: a run rings as a steady till.
+    /// </summary>
+    public void PlaySaleSound()
+    {
+        var now = Time.UnscaledTime;
+        if (_saleAudioSource is null || now - _lastSaleAt < SoundMix.SaleGap || !SettingsSaveData.Instance.GetAudioEffectsSettings)
+        {
+            return;
+        }
+
+        _lastSaleAt = now;
+        _saleAudioSource.Play();
+    }
 
     /// <summary>Plays <paramref name="source"/> from its beginning if sound effects are switched on.</summary>
     public void PlayEffectSound(AudioSource? source)

@@ -2,6 +2,7 @@ using GameCore.Cargo;
 using GameCore.Levels;
 using GameCore.Stations.Effects;
 using Railhaul.Engine.Scenes;
+using Templates.Audio;
 using Templates.EntitySystem;
 using Templates.Wallet;
 
@@ -52,6 +53,11 @@ public sealed class SellCargoes : EntityComponent
         if (StationEffects.HasInstance)
         {
             StationEffects.Instance.Sale((_startMoneyFlyPos ?? Transform).Position, amount);
+        }
+
+        if (AudioManager.HasInstance)
+        {
+            AudioManager.Instance.PlaySaleSound();
         }
 
         if (World.FindObjectOfType<IMoneyFlight>() is { } flight)

@@ -1,4 +1,5 @@
 using Railhaul.Engine.Audio;
+using GameCore.UI;
 using Templates.Audio;
 
 namespace Railhaul.Game.Tests.Common.Audio;
@@ -14,9 +15,10 @@ public class SoundMixTests
         (Bank.LevelUpChime, SoundMix.LevelUpChime),
         (Bank.UpgradeTap, SoundMix.UpgradeTap),
         (Bank.CargoLoadPop, SoundMix.CargoLoadPop),
+        (Bank.SaleCoin, SoundMix.SaleCoin),
     };
 
-    public static TheoryData<string> EffectNames => new() { "VictoryFanfare", "LevelUpChime", "UpgradeTap", "CargoLoadPop" };
+    public static TheoryData<string> EffectNames => new() { "VictoryFanfare", "LevelUpChime", "UpgradeTap", "CargoLoadPop", "SaleCoin" };
 
     [Theory]
     [MemberData(nameof(EffectNames))]
@@ -36,6 +38,27 @@ public class SoundMixTests
 
         Assert.All(Effects.Where(e => e.Clip != Bank.CargoLoadPop), e => Assert.True(Loudness(e.Clip) * e.Gain > pop, $"{e.Clip.Name} is under the pop"));
         Assert.True(music < pop, $"music {music} is not under the pop {pop}");
+    }
+
+    [Fact]
+    public void The_sale_coin_heard_in_runs_sits_between_the_pop_and_the_press_of_a_button()
+    {
+        var coin = Loudness(Bank.SaleCoin) * SoundMix.SaleCoin;
+
+        Assert.InRange(coin, Loudness(Bank.CargoLoadPop) * SoundMix.CargoLoadPop, Loudness(Bank.UpgradeTap) * SoundMix.UpgradeTap);
+    }
+
+    [Theory]
+    [InlineData(LevelOccasion.Regular)]
+    [InlineData(LevelOccasion.Boss)]
+    [InlineData(LevelOccasion.Bonus)]
+    public void Every_level_kinds_music_at_the_one_music_gain_is_as_loud_as_the_level_loop_and_under_the_pop(LevelOccasion occasion)
+    {
+        var music = Loudness(SceneAudio.MusicOf(Bank, occasion)) * SoundMix.Music;
+        var level = Loudness(Bank.BackgroundLoop) * SoundMix.Music;
+
+        Assert.InRange(music, level * 0.8f, level * 1.2f);
+        Assert.True(music < Loudness(Bank.CargoLoadPop) * SoundMix.CargoLoadPop, $"{occasion} music {music} is not under the pop");
     }
 
     // The RMS of the loudest tenth of a second: a short effect and a long one compare by what is heard.

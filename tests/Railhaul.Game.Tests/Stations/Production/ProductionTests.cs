@@ -1,3 +1,4 @@
+using Railhaul.Engine.Audio;
 using GameCore.Cargo;
 using GameCore.Stations.Production;
 using Railhaul.Engine.Logging;
@@ -85,6 +86,21 @@ public class ProductionTests
         world.Get<SellCargoes>("Shop").Sell(CargoType.StoneBricks, 3);
 
         Assert.Equal(before + 18, world.Money);
+    }
+
+    [Theory]
+    [InlineData(CargoType.StoneBricks, 3, 1)]
+    [InlineData(CargoType.StoneBricks, 0, 0)] // nothing paid, nothing heard
+    public void A_sale_that_pays_rings_the_till_once(CargoType kind, int count, int coins)
+    {
+        using var world = World("Shop", """{ "kind": "Selling", "takes": { "kind": "Null", "count": 10 } }""", "Market");
+        var device = (SilentAudioDevice)world.World.Services.Require<IAudioDevice>();
+        device.ClearRecord();
+
+        world.Get<SellCargoes>("Shop").Sell(kind, count);
+        world.Get<SellCargoes>("Shop").Sell(kind, count);
+
+        Assert.Equal(coins, device.CountPlayed("SaleCoin"));
     }
 
     [Fact]
