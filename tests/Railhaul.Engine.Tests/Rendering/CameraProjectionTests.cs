@@ -17,7 +17,7 @@ public class CameraProjectionTests
         { new Vector3(2, 50, 0.5f), new Vector3(2, 0, 0), 40f, 800, 1200 },
     };
 
-    private static (GameHost Host, Camera Camera, Screen Screen) Setup(Vector3 position, Vector3 target, float fov, int width, int height)
+    internal static (GameHost Host, Camera Camera, Screen Screen) Setup(Vector3 position, Vector3 target, float fov, int width, int height)
     {
         var host = GameHost.CreateHeadless();
         Camera? camera = null;
