@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.Storage;
 using Railhaul.Engine.UI;
@@ -29,6 +30,8 @@ public sealed partial class RaylibUiRenderer : IRaylibOverlay
     private const int GlFuncAdd = 0x8006;
 
     private readonly DrawListSnapshot _layerItems = new();
+    private readonly ScreenCoverage _layerCoverage = new();
+    private bool _covering;
     private Thread? _preparing;
     private UiFont.Glyphs? _regularGlyphs;
     private UiFont.Glyphs? _boldGlyphs;
@@ -150,8 +153,17 @@ public sealed partial class RaylibUiRenderer : IRaylibOverlay
             RedrawLayer(world, layer, items, split);
         }
 
+        // Laid over only where the layer holds anything: a blend of the whole screen costs a software
+        // rasteriser more than a millisecond a frame. The texture is upside down (the first row at the bottom).
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
-        RL.DrawTextureRec(layer.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        var spans = _layerCoverage.Spans;
+        for (var i = 0; i < spans.Count; i++)
+        {
+            var span = spans[i];
+            var source = new Rectangle(span.X, height - span.Y - span.Height, span.Width, -span.Height);
+            RL.DrawTextureRec(layer.Texture, source, new Vector2(span.X, span.Y), Raylib_cs.Color.White);
+        }
+
         RL.EndBlendMode();
     }
 
@@ -220,7 +232,17 @@ public sealed partial class RaylibUiRenderer : IRaylibOverlay
         // Colours blend as usual while coverage adds up, so the layer holds premultiplied colour for the lay-over.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
-        DrawRange(world, items, split, items.Count);
+        _layerCoverage.Reset(layer.Texture.Width, layer.Texture.Height);
+        _covering = true;
+        try
+        {
+            DrawRange(world, items, split, items.Count);
+        }
+        finally
+        {
+            _covering = false;
+        }
+
         RL.EndBlendMode();
         RL.EndTextureMode();
         if (target != 0)
@@ -290,13 +312,23 @@ public sealed partial class RaylibUiRenderer : IRaylibOverlay
         return texture;
     }
 
-    private static void DrawPanel(Rect r, float radius, Raylib_cs.Color color)
+    // Everything drawn into the screen layer goes through here or names its rectangle here.
+    private void Cover(Rect r)
+    {
+        if (_covering)
+        {
+            _layerCoverage.Add(r);
+        }
+    }
+
+    private void DrawPanel(Rect r, float radius, Raylib_cs.Color color)
     {
         if (r.Width <= 0 || r.Height <= 0)
         {
             return;
         }
 
+        Cover(r);
         radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2f);
         if (radius < 0.5f)
         {
@@ -309,7 +341,7 @@ public sealed partial class RaylibUiRenderer : IRaylibOverlay
 
     private static int Segments(float radius) => Math.Clamp((int)(radius / 2f), 4, 16);
 
-    private static void DrawShadow(Image image, UiDrawItem item)
+    private void DrawShadow(Image image, UiDrawItem item)
     {
         var soft = image.ShadowSoftness * item.Scale;
         var baseRect = new Rect(item.Rect.X + (image.ShadowOffset.X * item.Scale), item.Rect.Y + (image.ShadowOffset.Y * item.Scale), item.Rect.Width, item.Rect.Height);
@@ -363,6 +395,7 @@ public sealed partial class RaylibUiRenderer : IRaylibOverlay
             var inner = rect.Inflate(-thick / 2f);
             var r = MathF.Min(MathF.Max(0f, radius - (thick / 2f)), MathF.Min(inner.Width, inner.Height) / 2f);
             var roundness = r <= 0.5f ? 0f : 2f * r / MathF.Min(inner.Width, inner.Height);
+            Cover(inner.Inflate(thick));
             RL.DrawRectangleRoundedLinesEx(ToRaylib(inner), roundness, Segments(r), thick, image.OutlineColor.ToRaylib(item.Alpha));
         }
     }
@@ -384,6 +417,7 @@ public sealed partial class RaylibUiRenderer : IRaylibOverlay
             rect = new Rect(rect.Center.X - (w / 2f), rect.Center.Y - (h / 2f), w, h);
         }
 
+        Cover(rect);
         if (image.FillMethod is FillMethod.None)
         {
             RL.DrawTexturePro(texture, ToRaylib(region), ToRaylib(rect), Vector2.Zero, 0f, color);
@@ -415,6 +449,7 @@ public sealed partial class RaylibUiRenderer : IRaylibOverlay
             return;
         }
 
+        Cover(rect);
         Rlgl.CheckRenderBatchLimit((_polygon.Count - 2) * 3);
         // Begin first: switching the batch to triangles resets its texture to the default one.
         Rlgl.Begin(DrawMode.Triangles);
@@ -545,6 +580,10 @@ public sealed partial class RaylibUiRenderer : IRaylibOverlay
                 _ => rect.Right - width,
             };
             var origin = new Vector2(MathF.Round(x), MathF.Round(y));
+
+            // Glyphs may reach past the line's box (descenders, overhangs); the outline and shadow reach further.
+            var reach = outline + (size * 0.5f);
+            Cover(new Rect(origin.X - reach + MathF.Min(shadow.X, 0f), origin.Y - reach + MathF.Min(shadow.Y, 0f), width + (2f * reach) + MathF.Abs(shadow.X), size + (2f * reach) + MathF.Abs(shadow.Y) + outline));
             if (hasShadow)
             {
                 font.DrawLine(value, start, end, origin + shadow + (hasOutline ? new Vector2(0, outline) : Vector2.Zero), size, shadowColor);
