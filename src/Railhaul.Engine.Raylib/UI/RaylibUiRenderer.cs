@@ -21,7 +21,7 @@ namespace Railhaul.Engine.Raylib.UI;
 /// Fonts and the textures listed in <see cref="UiAssets"/> are loaded in <see cref="Load"/>; a missing file
 /// stops the start with one line naming it.
 /// </summary>
-public sealed partial class RaylibUiRenderer : IRaylibOverlay
+public sealed unsafe partial class RaylibUiRenderer : IRaylibOverlay
 {
     private const int ShadowLayers = 6;
     private const int GlOne = 1;
@@ -41,6 +41,7 @@ public sealed partial class RaylibUiRenderer : IRaylibOverlay
 
     private readonly UiAssets _assets;
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Raylib_cs.Image> _decoded = new(StringComparer.Ordinal);
     private readonly List<Vector2> _polygon = new();
     private string _contentRoot = string.Empty;
     private UiFont? _regular;
@@ -73,15 +74,31 @@ public sealed partial class RaylibUiRenderer : IRaylibOverlay
         _bold = UiFont.Load(_boldGlyphs!);
         _regularGlyphs = null;
         _boldGlyphs = null;
-        foreach (var texture in _assets.Textures)
+        try
         {
-            _textures[texture] = LoadTexture(PathOf(texture));
+            foreach (var texture in _assets.Textures)
+            {
+                var path = PathOf(texture);
+                var image = _decoded.Remove(texture, out var prepared) ? prepared : Decode(path);
+                _textures[texture] = Upload(image) ?? throw new InvalidDataException($"UI texture file could not be read: {path}");
+            }
+        }
+        finally
+        {
+            // The decoded images a failed start did not reach are not left behind.
+            foreach (var image in _decoded.Values)
+            {
+                RL.UnloadImage(image);
+            }
+
+            _decoded.Clear();
         }
     }
 
     /// <summary>
-    /// Checks the files (as <see cref="CheckFiles"/>) and starts rasterising the fonts on a thread of their own,
-    /// so that the work overlaps the building of the first scene; <see cref="Load"/> then only uploads them.
+    /// Checks the files (as <see cref="CheckFiles"/>) and starts rasterising the fonts and decoding the listed
+    /// textures with their mipmaps on a thread of their own, so that the work overlaps the building of the first
+    /// scene; <see cref="Load"/> then only uploads them.
     /// </summary>
     public void Prepare(string contentRoot)
     {
@@ -212,12 +229,23 @@ public sealed partial class RaylibUiRenderer : IRaylibOverlay
         {
             CheckFiles(contentRoot);
             var codepoints = _assets.Codepoints();
-            _regularGlyphs = UiFont.Rasterise(PathOf(_assets.RegularFont), codepoints);
-            _boldGlyphs = UiFont.Rasterise(PathOf(_assets.BoldFont), codepoints);
+
+            // Both faces at once: the largest size of one face is the longest single piece of the work.
+            Parallel.Invoke(
+                () => _regularGlyphs = UiFont.Rasterise(PathOf(_assets.RegularFont), codepoints),
+                () => _boldGlyphs = UiFont.Rasterise(PathOf(_assets.BoldFont), codepoints));
+            foreach (var texture in _assets.Textures)
+            {
+                _decoded[texture] = Decode(PathOf(texture));
+            }
         }
         catch (Exception ex) when (ex is MissingContentException or IOException or UnauthorizedAccessException)
         {
             _prepareError = ex;
+        }
+        catch (AggregateException ex) when (ex.InnerException is MissingContentException or IOException or UnauthorizedAccessException)
+        {
+            _prepareError = ex.InnerException;
         }
     }
 
@@ -299,15 +327,44 @@ public sealed partial class RaylibUiRenderer : IRaylibOverlay
         }
     }
 
-    private static Texture2D LoadTexture(string path)
+    /// <summary>
+    /// The image in RGBA with its mipmaps made on the CPU, on any thread: the driver's own mipmap generation
+    /// compiles a program of its own on a software rasteriser, some 50 ms at start-up for each kind of image.
+    /// An unreadable file gives an image without data.
+    /// </summary>
+    private static Raylib_cs.Image Decode(string path)
     {
-        var texture = RL.LoadTexture(path);
-        if (!RL.IsTextureValid(texture))
+        var image = RL.LoadImage(path);
+        if (image.Data == null || image.Width < 1 || image.Height < 1)
         {
-            throw new InvalidDataException($"UI texture file could not be read: {path}");
+            return image;
         }
 
-        RL.GenTextureMipmaps(ref texture);
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var bytes = MipChain.ByteCount(image.Width, image.Height);
+        var chain = (byte*)RL.MemAlloc((uint)bytes);
+        MipChain.Build(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height, new Span<byte>(chain, bytes));
+        RL.UnloadImage(image);
+        image.Data = chain;
+        image.Mipmaps = MipChain.Levels(image.Width, image.Height);
+        return image;
+    }
+
+    /// <summary>The image on the GPU, filtered across its mipmaps; null when it holds nothing. The image is freed either way.</summary>
+    private static Texture2D? Upload(Raylib_cs.Image image)
+    {
+        if (image.Data == null)
+        {
+            return null;
+        }
+
+        var texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        if (!RL.IsTextureValid(texture))
+        {
+            return null;
+        }
+
         RL.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }
@@ -492,22 +549,7 @@ public sealed partial class RaylibUiRenderer : IRaylibOverlay
         }
 
         var path = PathOf(relative);
-        Texture2D? texture = null;
-        if (File.Exists(path))
-        {
-            texture = RL.LoadTexture(path);
-            if (!RL.IsTextureValid(texture.Value))
-            {
-                texture = null;
-            }
-            else
-            {
-                var t = texture.Value;
-                RL.GenTextureMipmaps(ref t);
-                RL.SetTextureFilter(t, TextureFilter.Trilinear);
-                texture = t;
-            }
-        }
+        var texture = File.Exists(path) ? Upload(Decode(path)) : null;
 
         if (texture is null)
         {
