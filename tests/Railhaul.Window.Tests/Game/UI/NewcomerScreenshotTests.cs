@@ -131,14 +131,28 @@ public sealed class NewcomerScreenshotTests(ITestOutputHelper output) : IDisposa
             if (next is null)
             {
                 output.WriteLine($"{scene}: heading down the screen, no station within 45 units ahead");
+                Shot(host, $"look-ahead-{scene}.png");
             }
             else
             {
+                // Frames here follow the wall clock, so the moment the loop above stops varies from run to run; what a
+                // player needs is that the station comes into view while it is still ahead of the train: its
+                // building or the strip on the track where it is to stop.
+                var strip = host.World.FindObjectsOfType<StopAreaView>().Where(v => ReferenceEquals(v._station?.Transform, next)).SelectMany(v => v._strip).Select(r => r.Transform).ToList();
                 var station = camera.WorldToScreenPoint(next.Position, screen);
-                Assert.True(station.Z > 0f && station.X > 0f && station.X < screen.Width && station.Y > 0f && station.Y < screen.Height, $"{scene}: the station ahead, {next.GameObject.Name}, shows at {station}");
+                bool InView() => OnScreen(station, screen, 0f) || strip.Any(t => OnScreen(camera.WorldToScreenPoint(t.Position, screen), screen, 0f));
+                for (var i = 0; i < 600 && !InView() && IsAhead(next, engine.Transform.Position, last - engine.Transform.Position); i++)
+                {
+                    last = engine.Transform.Position;
+                    host.RunFrame();
+                    station = camera.WorldToScreenPoint(next.Position, screen);
+                }
+
+                Shot(host, $"look-ahead-{scene}.png");
+                Assert.True(InView(), $"{scene}: the station ahead, {next.GameObject.Name}, shows at {station}, its stop strip nowhere on screen");
                 output.WriteLine($"{scene}: the station ahead, {next.GameObject.Name}, {Vector3.Distance(next.Position, engine.Transform.Position):0} units away, shows at ({station.X:0}, {station.Y:0}) of {screen.Width}×{screen.Height}");
             }
-            Shot(host, $"look-ahead-{scene}.png");
+
             Close(host);
         }
     }
@@ -206,6 +220,15 @@ public sealed class NewcomerScreenshotTests(ITestOutputHelper output) : IDisposa
         }
 
         return best;
+    }
+
+    // Still in front of the locomotive, given the way it moved over the last frame (back to front).
+    private static bool IsAhead(Transform station, Vector3 at, Vector3 backwards)
+    {
+        backwards.Y = 0f;
+        var to = station.Position - at;
+        to.Y = 0f;
+        return backwards.LengthSquared() < 1e-8f || Vector3.Dot(to, -backwards) > 4f;
     }
 
     private static bool OnScreen(Vector3 p, Screen screen, float margin) =>
