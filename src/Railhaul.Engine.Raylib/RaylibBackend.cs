@@ -1,3 +1,4 @@
+using System.Numerics;
 using Railhaul.Engine.Audio;
 using Railhaul.Engine.Haptics;
 using Railhaul.Engine.Hosting;
@@ -67,7 +68,11 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         (KeyboardKey.Z, Key.Z),
     };
 
+    // The mouse buttons the click listener hears, in its order (X buttons 1, 2 and 3).
+    private static readonly MouseButton[] ListenedButtons = { MouseButton.Left, MouseButton.Middle, MouseButton.Right };
+
     private readonly List<Key> _keys = new();
+    private readonly LostClickTracker[] _lostClicks = new LostClickTracker[XButtonListener.Buttons];
     private readonly List<Key> _tapped = new();
     private readonly List<IRaylibOverlay> _loadedOverlays = new();
     private readonly Screen _screen = new();
@@ -79,6 +84,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
     private RaylibAudioDevice? _audio;
     private IAudioDevice? _audioService;
     private CameraShake? _shake;
+    private XButtonListener? _clickListener;
     private World? _lastWorld;
     private string? _pendingScreenshot;
     private bool _lastCaptureOk;
@@ -251,6 +257,11 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         }
         _shake = new CameraShake(world.Clock);
         OpenAudio(host.Log);
+        _clickListener = XButtonListener.TryStart(Environment.GetEnvironmentVariable("DISPLAY"), out var noListener);
+        if (_clickListener is null)
+        {
+            host.Log.Warning($"A click shorter than a frame may be missed: the click listener did not start ({noListener}).");
+        }
 
         world.Services.Register<IWindowControl>(this);
         world.Services.Register(_screen);
@@ -284,8 +295,11 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
 
         if (ScriptedInput is not null && _host is not null && ScriptedInput(_host.World.Clock.FrameCount + 1) is { } scripted)
         {
+            ForgetLostClicks();
             return scripted;
         }
+
+        var lost = ReadLostClicks(out var lostAt);
 
         _keys.Clear();
         foreach (var (raylibKey, key) in KeyMap)
@@ -306,15 +320,72 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
 
         ReadTappedKeys();
         var touching = RL.GetTouchPointCount() > 0;
-        var pointerDown = RL.IsMouseButtonDown(MouseButton.Left) || touching;
+        var pointerDown = RL.IsMouseButtonDown(MouseButton.Left) || touching || (lost & 1) != 0;
         var pointerTapped = RL.IsMouseButtonPressed(MouseButton.Left);
-        var pointer = touching ? RL.GetTouchPosition(0) : RL.GetMousePosition();
+        var pointer = lost != 0 ? lostAt : touching ? RL.GetTouchPosition(0) : RL.GetMousePosition();
         var gamepad = RL.IsGamepadAvailable(0);
         var gamepadA = gamepad && RL.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
         var buttonDown = RL.IsKeyDown(KeyboardKey.Space) || gamepadA;
         var buttonTapped = _tapped.Contains(Key.Space) || (gamepad && RL.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
-        var secondary = RL.IsMouseButtonDown(MouseButton.Right) || RL.IsMouseButtonDown(MouseButton.Middle);
+        var secondary = RL.IsMouseButtonDown(MouseButton.Right) || RL.IsMouseButtonDown(MouseButton.Middle) || (lost & ~1) != 0;
         return new RawInput(pointerDown || buttonDown, pointerDown, pointer, _keys, buttonDown, pointerTapped, buttonTapped, _tapped, secondary, RL.GetMouseWheelMove());
+    }
+
+    /// <summary>
+    /// The clicks raylib's poll lost, as a set of bits (1 left, 2 middle, 4 right) of the buttons that read down this
+    /// frame for them, with the pointer where they are. A lost click reads as the button held for this frame and let
+    /// go the next, as the devices would have shown it had a poll fallen between its press and its release; being in
+    /// the polled input, it is also what a recording of the session keeps.
+    /// </summary>
+    private int ReadLostClicks(out Vector2 at)
+    {
+        at = default;
+        if (_clickListener is null)
+        {
+            return 0;
+        }
+
+        var heard = _clickListener.Drain();
+        var waiting = false;
+        foreach (var tracker in _lostClicks)
+        {
+            waiting |= tracker.Unseen > 0;
+        }
+
+        // Asked only when there is a press to place: it costs a round trip to the X server.
+        var overWindow = (heard || waiting) && PointerOverWindow(out at);
+        var lost = 0;
+        for (var i = 0; i < _lostClicks.Length; i++)
+        {
+            var button = ListenedButtons[i];
+            _lostClicks[i].Take(_clickListener.Presses(i + 1), RL.IsMouseButtonPressed(button), overWindow);
+            if (_lostClicks[i].Next(_clickListener.Held(i + 1), RL.IsMouseButtonDown(button)))
+            {
+                lost |= 1 << i;
+            }
+        }
+
+        return lost;
+    }
+
+    /// <summary>Whether the window has the focus and the pointer, which is then at <paramref name="at"/> in the window.</summary>
+    private bool PointerOverWindow(out Vector2 at)
+    {
+        at = default;
+        if (!RL.IsWindowFocused() || !_clickListener!.TryPointer(out var x, out var y))
+        {
+            return false;
+        }
+
+        at = new Vector2(x, y) - RL.GetWindowPosition();
+        return at.X >= 0 && at.Y >= 0 && at.X < RL.GetScreenWidth() && at.Y < RL.GetScreenHeight();
+    }
+
+    /// <summary>Drops what the click listener heard while a script gave the input.</summary>
+    private void ForgetLostClicks()
+    {
+        _clickListener?.Drain();
+        Array.Clear(_lostClicks);
     }
 
     /// <summary>
@@ -414,6 +485,8 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         _multisample = null;
         _audio?.Dispose();
         _audio = null;
+        _clickListener?.Dispose();
+        _clickListener = null;
         RL.CloseWindow();
         _windowOpen = false;
     }

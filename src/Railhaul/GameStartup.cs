@@ -161,13 +161,14 @@ public static class GameStartup
     /// <param name="cheats">Whether the developer panel is reachable in this run.</param>
     /// <param name="queued">The level order and its levels; every queued level is registered, so "next" goes on along it.</param>
     /// <param name="levelFile">The file <paramref name="level"/> was read from when it is not a shipped one (<c>--level-file</c>).</param>
-    public static int Start(GameHost host, LevelDefinition? level, ItemCatalogue? catalogue = null, string? firstScene = null, bool cheats = false, QueuedLevels? queued = null, string? levelFile = null)
+    /// <param name="contentDir">The content folder given on the command line: the pause menu's editor reads and saves shipped levels in its <c>levels</c>.</param>
+    public static int Start(GameHost host, LevelDefinition? level, ItemCatalogue? catalogue = null, string? firstScene = null, bool cheats = false, QueuedLevels? queued = null, string? levelFile = null, string? contentDir = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         host.World.Services.Register(new DeveloperCheats { Enabled = cheats });
         if (cheats && host.World.Services.Get<DataFolder>() is { } data)
         {
-            RegisterInGameEditor(host.World, data, level, levelFile);
+            RegisterInGameEditor(host.World, data, level, levelFile, contentDir);
         }
 
         // The stores come first: the pause overlay, the publisher SDK and the scene read them from their start.
@@ -231,13 +232,13 @@ public static class GameStartup
     }
 
     /// <summary>The pause menu's "Edit" (a cheat): the editor on the level being played, its drafts and play-tests kept as <c>edit</c> keeps them.</summary>
-    private static void RegisterInGameEditor(World world, DataFolder data, LevelDefinition? level, string? levelFile)
+    private static void RegisterInGameEditor(World world, DataFolder data, LevelDefinition? level, string? levelFile, string? contentDir)
     {
         string? FileOf(string scene) => levelFile is not null && level?.SceneName == scene ? Path.GetFullPath(levelFile) : LevelCatalog.FileOf(scene);
         (LevelDocument?, string?) Open(string file)
         {
             using var errors = new StringWriter();
-            var document = EditCommand.OpenDocument(data, file, errors, out var note);
+            var document = EditCommand.OpenDocument(data, file, errors, out var note, contentDir);
             if (document is null)
             {
                 world.Log.Warning(errors.ToString().TrimEnd());

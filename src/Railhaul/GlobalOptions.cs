@@ -20,7 +20,7 @@ public sealed class GlobalOptions
 
     public Option<string?> LevelFile { get; } = new("--level-file") { Description = "Start the level described by the file at PATH.", Recursive = true };
 
-    public Option<string?> ContentDir { get; } = new("--content-dir") { Description = "Read fonts, textures and levels from DIR instead of content/ beside the program.", Recursive = true };
+    public Option<string?> ContentDir { get; } = new("--content-dir") { Description = "Read fonts and textures from DIR instead of content/ beside the program; the editor reads and saves the shipped levels in DIR/levels.", Recursive = true };
 
     public Option<bool> Cheats { get; } = new("--cheats") { Description = "Show the developer panel (win the level, add money, reset the saves).", Recursive = true };
 

@@ -3,7 +3,7 @@ using StbImageSharp;
 
 namespace Railhaul.Window.Tests;
 
-/// <summary>The level editor drawn in a window: a shipped level, a fault shown where it is, a play-test and the way back.</summary>
+/// <summary>The level editor drawn in a window: a shipped level, a brush stroke, a fault shown where it is, a play-test and the way back, the way back to the game it was opened over.</summary>
 public sealed class EditorWindowTests : IDisposable
 {
     private readonly DirectoryInfo _temp = Directory.CreateTempSubdirectory("railhaul-editor-");
@@ -34,6 +34,52 @@ public sealed class EditorWindowTests : IDisposable
         else
         {
             Assert.True(rails < 200, $"{rails} pixels of the editor's rails while the level plays");
+        }
+    }
+
+    // Two strokes of the scenery brush on the first shipped level, inside the loop and outside it: rows of tree
+    // crowns (dark green discs), and the level marked unsaved.
+    [WindowFact]
+    public void A_brush_stroke_paints_trees_on_a_shipped_level()
+    {
+        var shot = Path.Combine(Screenshots.FolderOr(_temp.FullName), "editor-brush.png");
+        var result = GameProcess.Run(new[]
+        {
+            "edit", "Level_1", "--frames", "150", "--screenshot", shot, "--data-dir", Path.Combine(_temp.FullName, "data"),
+            "--press", "B@20,Drag@30-80:420:290:720:420,Drag@90-130:120:560:420:620",
+        });
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var crowns = Count(ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue), (r, g, b) => Near(r, 0x2F) && Near(g, 0x6E) && Near(b, 0x33));
+        Assert.True(crowns > 1500, $"only {crowns} pixels of painted tree crowns");
+    }
+
+    // The pause menu's Edit (at its place on the 1280 x 720 window) opens the editor over the game; a stroke, then Esc
+    // twice (the brush, then the editor) goes back to the game, drawn again in place of the editor.
+    [WindowTheory]
+    [InlineData("editor-over-game", 130, true)]
+    [InlineData("editor-back-to-game", 190, false)]
+    public void The_pause_menus_editor_goes_back_to_the_game(string name, int frames, bool editorShown)
+    {
+        var shot = Path.Combine(Screenshots.FolderOr(_temp.FullName), name + ".png");
+        var result = GameProcess.Run(new[]
+        {
+            "play", "--level", "Level_1", "--cheats", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot,
+            "--data-dir", Path.Combine(_temp.FullName, "data"),
+            "--press", "Space@10-50,Escape@80,Click@90:825:258,B@105,Drag@110-125:150:550:450:640,Escape@150,Escape@160",
+        });
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        var rails = Count(image, (r, g, b) => Near(r, 0x5B) && Near(g, 0x46) && Near(b, 0x36));
+        var crowns = Count(image, (r, g, b) => Near(r, 0x2F) && Near(g, 0x6E) && Near(b, 0x33));
+        if (editorShown)
+        {
+            Assert.True(rails > 2000 && crowns > 300, $"{rails} pixels of the editor's rails, {crowns} of the stroke's crowns");
+        }
+        else
+        {
+            Assert.True(rails < 200, $"{rails} pixels of the editor's rails while the game plays");
         }
     }
 

@@ -7,6 +7,8 @@ namespace Railhaul.Tests;
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class WindowFactAttribute : FactAttribute
 {
+    private string? _tool;
+
     public WindowFactAttribute()
     {
         var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -16,4 +18,22 @@ public sealed class WindowFactAttribute : FactAttribute
             Skip = "No display (DISPLAY is unset); run under xvfb-run, or set CI to make this a failure.";
         }
     }
+
+    /// <summary>A program on the PATH the test runs (such as xdotool); without it the test is skipped.</summary>
+    public string? Tool
+    {
+        get => _tool;
+        set
+        {
+            _tool = value;
+            if (Skip is null && value is not null && !OnPath(value))
+            {
+                Skip = $"{value} is not installed; the test needs it to send input to the window.";
+            }
+        }
+    }
+
+    private static bool OnPath(string program) => (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)
+        .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+        .Any(dir => File.Exists(Path.Combine(dir, program)));
 }

@@ -40,6 +40,7 @@ internal static class LevelCrossCheck
         }
 
         StationCrossCheck.Run(level, f);
+        CheckScenery(level, f);
 
         // Only sound rails can be measured.
         if (f.Faults.Count == 0)
@@ -221,6 +222,46 @@ internal static class LevelCrossCheck
                 positions.Add(key, r);
             }
         }
+    }
+
+    // An object set by hand stands on the ground: within its margin of the rails' extent, where the ground reaches.
+    private static void CheckScenery(LevelDefinition level, JsonFields f)
+    {
+        if (level.Scenery.Count == 0)
+        {
+            return;
+        }
+
+        if (SceneryBounds(level.Rails) is not var (min, max))
+        {
+            f.Fault("$.scenery", "sets scenery on a level without rails; the ground is laid around the rails");
+            return;
+        }
+
+        for (var i = 0; i < level.Scenery.Count; i++)
+        {
+            var p = level.Scenery[i].Position;
+            if (p.X < min.X || p.X > max.X || p.Z < min.Y || p.Z > max.Y)
+            {
+                f.Fault(JsonFields.Index("$.scenery", i) + ".position", FormattableString.Invariant(
+                    $"{Format(p)} is out of the level's bounds: scenery stands from [{min.X:0.###}, {min.Y:0.###}] to [{max.X:0.###}, {max.Y:0.###}] (x, z), within {SceneryItemDefinition.BoundsMargin} units of the rails' extent"));
+            }
+        }
+    }
+
+    /// <summary>The ground's extent on x and z (as min and max), or null without control points.</summary>
+    public static (Vector2 Min, Vector2 Max)? SceneryBounds(RailNetworkDefinition rails)
+    {
+        var points = rails.Splines.SelectMany(s => s.Points).ToList();
+        if (points.Count == 0)
+        {
+            return null;
+        }
+
+        var margin = new Vector2(SceneryItemDefinition.BoundsMargin);
+        var min = new Vector2(points.Min(p => p.X), points.Min(p => p.Z)) - margin;
+        var max = new Vector2(points.Max(p => p.X), points.Max(p => p.Z)) + margin;
+        return (min, max);
     }
 
     private static void CheckPlacement(RailNetworkDefinition rails, TrackPlacementDefinition placement, string path, JsonFields f)

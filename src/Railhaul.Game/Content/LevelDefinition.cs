@@ -25,6 +25,9 @@ public sealed record LevelDefinition(
     /// <summary>The level's look: palette, sky and light, what grows around the line.</summary>
     public SceneryThemeKind Theme { get; init; } = SceneryThemeKind.Meadow;
 
+    /// <summary>The objects set by hand around the line (the file's optional <c>"scenery"</c>), besides what the theme plants.</summary>
+    public IReadOnlyList<SceneryItemDefinition> Scenery { get; init; } = Array.Empty<SceneryItemDefinition>();
+
     /// <summary>The main station; null for a level without stations.</summary>
     public StationDefinition? MainStation => Stations.FirstOrDefault(s => s.Main);
 }

@@ -20,7 +20,7 @@ internal sealed class LevelReader
 
     public const int MaxEventWagons = 30;
 
-    private static readonly string[] KnownSections = { "version", "rails", "train", "upgrades", "camera", "railroadEvents", "cargo", "stations", "reward", "theme" };
+    private static readonly string[] KnownSections = { "version", "rails", "train", "upgrades", "camera", "railroadEvents", "cargo", "stations", "reward", "theme", "scenery" };
 
     private static readonly JsonElement EmptyObject = JsonElement.Parse("{}");
 
@@ -56,7 +56,47 @@ internal sealed class LevelReader
         return new LevelDefinition(sceneName, sourcePath, version, rails, train, upgrades, camera, events, stations.ReadCargo(root), stations.ReadStations(root), stations.ReadReward(root))
         {
             Theme = theme,
+            Scenery = ReadScenery(root, "$"),
         };
+    }
+
+    // The optional list of objects set by hand: a file without it plants only what its theme grows.
+    private List<SceneryItemDefinition> ReadScenery(JsonElement root, string path)
+    {
+        var list = new List<SceneryItemDefinition>();
+        var items = _f.Array(root, path, "scenery", false, "scenery { \"kind\", \"position\", \"scale\", \"rotation\" }");
+        if (items.Count > SceneryItemDefinition.MaxItems)
+        {
+            _f.Fault(JsonFields.Child(path, "scenery"), $"has {items.Count} objects; a level sets at most {SceneryItemDefinition.MaxItems} by hand");
+            return list;
+        }
+
+        for (var i = 0; i < items.Count; i++)
+        {
+            var at = JsonFields.Index(path + ".scenery", i);
+            if (!_f.Object(items[i], at, "kind", "position", "scale", "rotation"))
+            {
+                continue;
+            }
+
+            var kind = _f.Enum(items[i], at, "kind", null, Enum.GetValues<SceneryKind>());
+            var position = _f.Vector(items[i], at, "position", null);
+            var scale = _f.Number(items[i], at, "scale", 1f, NumberRule.Positive);
+            if (scale is < SceneryItemDefinition.MinScale or > SceneryItemDefinition.MaxScale)
+            {
+                _f.Fault(at + ".scale", FormattableString.Invariant($"{scale} is out of range: a scale is from {SceneryItemDefinition.MinScale} to {SceneryItemDefinition.MaxScale}"));
+            }
+
+            var rotation = _f.Number(items[i], at, "rotation", 0f, NumberRule.Any);
+            if (rotation is < -360f or > 360f)
+            {
+                _f.Fault(at + ".rotation", FormattableString.Invariant($"{rotation} degrees is out of range: a turn is from -360 to 360 degrees"));
+            }
+
+            list.Add(new SceneryItemDefinition(kind, position, scale, rotation));
+        }
+
+        return list;
     }
 
     private JsonElement Section(JsonElement root, string key) =>

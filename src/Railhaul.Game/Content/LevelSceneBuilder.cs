@@ -95,7 +95,7 @@ public static class LevelSceneBuilder
             BuildPassingTrain(scene, e, splines);
         }
 
-        Scenery.Plant(scene, level.Rails, theme, StationSceneBuilder.Footprints(level, splines));
+        Scenery.Plant(scene, level.Rails, theme, StationSceneBuilder.Footprints(level, splines), level.Scenery);
         var hud = GameHud.Build(scene, pooler, economy is null ? 0f : ShopScreenBuilder.ClosedRise);
         if (economy is not null)
         {
@@ -233,7 +233,7 @@ public static class LevelSceneBuilder
         }
 
         var centre = (min + max) / 2f;
-        var size = (max - min) + new Vector3(160f, 0f, 160f);
+        var size = (max - min) + new Vector3(2f * SceneryItemDefinition.BoundsMargin, 0f, 2f * SceneryItemDefinition.BoundsMargin);
         var ground = scene.CreateObject("Ground");
         ground.Transform.Position = new Vector3(centre.X, min.Y - 0.05f, centre.Z);
         ground.Transform.LocalScale = new Vector3(size.X, 1f, size.Z);

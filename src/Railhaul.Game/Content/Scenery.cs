@@ -6,8 +6,9 @@ using Railhaul.Engine.Scenes;
 namespace GameCore.Content;
 
 /// <summary>
-/// The land around the line in the level's theme: landmarks (ponds, hills, mesas) in the open land, then trees
-/// and rocks, placed the same way every time, never on or next to the rails nor on a station's buildings.
+/// The land around the line in the level's theme: the objects the level sets by hand, then landmarks (ponds, hills,
+/// mesas) in the open land, then trees and rocks, placed the same way every time, never on or next to the rails nor
+/// on a station's buildings or what was set by hand.
 /// </summary>
 internal static class Scenery
 {
@@ -20,7 +21,13 @@ internal static class Scenery
     private static readonly Mesh PineMesh = Cone("PineCrown");
     private static readonly Mesh RockMesh = Rock("Rock");
 
-    public static void Plant(Scene scene, RailNetworkDefinition rails, SceneryTheme theme, IEnumerable<(Vector3 Centre, float Radius)>? keepClear = null)
+    /// <summary>The height of a tree set by hand at scale 1: the middle of what the theme grows.</summary>
+    public const float PlacedTreeHeight = 3.2f;
+
+    /// <summary>The size of a rock set by hand at scale 1.</summary>
+    public const float PlacedRockSize = 1.1f;
+
+    public static void Plant(Scene scene, RailNetworkDefinition rails, SceneryTheme theme, IEnumerable<(Vector3 Centre, float Radius)>? keepClear = null, IReadOnlyList<SceneryItemDefinition>? placed = null)
     {
         var clear = keepClear?.ToList() ?? new List<(Vector3 Centre, float Radius)>();
         var samples = rails.Splines.SelectMany(s => Densify(s.Points, s.Closed)).Select(p => new Vector2(p.X, p.Z)).ToList();
@@ -39,12 +46,18 @@ internal static class Scenery
 
         var ground = rails.Splines.SelectMany(s => s.Points).Min(p => p.Y);
         var root = scene.CreateObject("Scenery");
-        var place = new Placer(samples, clear, min - new Vector2(30f), max + new Vector2(30f));
-        PlaceLandmarks(scene, root.Transform, theme, place, ground);
-
         var trunk = new Material("Trunk", theme.Trunk);
         var leaves = theme.Leaves.Select((c, i) => new Material("Leaves" + i, c)).ToArray();
         var cap = theme.TreeCap is { } capColor ? new Material("Snowcap", capColor) : null;
+        var rock = new Material("Rock", theme.Rock);
+        for (var i = 0; i < (placed?.Count ?? 0); i++)
+        {
+            clear.Add(PlaceByHand(scene, root.Transform, placed![i], trunk, leaves[i % leaves.Length], cap, rock));
+        }
+
+        var place = new Placer(samples, clear, min - new Vector2(30f), max + new Vector2(30f));
+        PlaceLandmarks(scene, root.Transform, theme, place, ground);
+
         var planted = 0;
         for (var attempt = 0; attempt < theme.TreeCount * 4 && planted < theme.TreeCount; attempt++)
         {
@@ -61,7 +74,6 @@ internal static class Scenery
             planted++;
         }
 
-        var rock = new Material("Rock", theme.Rock);
         var laid = 0;
         for (var attempt = 0; attempt < theme.RockCount * 4 && laid < theme.RockCount; attempt++)
         {
@@ -76,6 +88,31 @@ internal static class Scenery
             place.Keep(at, size);
             laid++;
         }
+    }
+
+    // An object the level sets by hand, where it says; returns the room it takes, which the theme's planting keeps clear.
+    private static (Vector3 Centre, float Radius) PlaceByHand(Scene scene, Transform root, SceneryItemDefinition item, Material trunk, Material leaves, Material? cap, Material rock)
+    {
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, item.Rotation * MathF.PI / 180f);
+        if (item.Kind == SceneryKind.Rock)
+        {
+            var size = PlacedRockSize * item.Scale;
+            var obj = Part(scene, root, RockMesh, rock, item.Position + new Vector3(0, size * 0.25f, 0), new Vector3(size, size * 0.6f, size * 0.85f));
+            obj.Transform.Rotation = turn;
+            return (item.Position, size);
+        }
+
+        var tree = scene.CreateObject("Tree", root);
+        tree.Transform.Position = item.Position;
+        tree.Transform.Rotation = turn;
+        var shape = item.Kind switch
+        {
+            SceneryKind.Pine => TreeShape.Pine,
+            SceneryKind.Cactus => TreeShape.Cactus,
+            _ => TreeShape.Round,
+        };
+        Tree(scene, tree.Transform, shape, PlacedTreeHeight * item.Scale, trunk, leaves, shape == TreeShape.Pine ? cap : null);
+        return (item.Position, 1.2f * item.Scale);
     }
 
     private static void PlaceLandmarks(Scene scene, Transform root, SceneryTheme theme, Placer place, float ground)

@@ -21,6 +21,9 @@ public enum FaultPlace
     Station,
 
     TrainStart,
+
+    /// <summary>An object of scenery set by hand: <see cref="EditorFault.Index"/>.</summary>
+    Scenery,
 }
 
 /// <summary>One fault of the level being edited, with the validator's words and the thing it is about.</summary>
@@ -56,6 +59,11 @@ public sealed partial record EditorFault(LevelFault Fault, FaultPlace Place, int
             return new EditorFault(fault, FaultPlace.Station, -1, Number(st, 1));
         }
 
+        if (SceneryPath().Match(path) is { Success: true } sc)
+        {
+            return new EditorFault(fault, FaultPlace.Scenery, -1, Number(sc, 1));
+        }
+
         return path.StartsWith("$.train.start", StringComparison.Ordinal)
             ? new EditorFault(fault, FaultPlace.TrainStart, -1, -1)
             : new EditorFault(fault, FaultPlace.Level, -1, -1);
@@ -74,4 +82,7 @@ public sealed partial record EditorFault(LevelFault Fault, FaultPlace Place, int
 
     [GeneratedRegex(@"^\$\.stations\[(\d+)\]")]
     private static partial Regex StationPath();
+
+    [GeneratedRegex(@"^\$\.scenery\[(\d+)\]")]
+    private static partial Regex SceneryPath();
 }

@@ -76,6 +76,28 @@ public static class EditorGeometry
         return points[^1];
     }
 
+    /// <summary>Points about every unit along every rail the game can build, on the ground plane (x, z).</summary>
+    public static IReadOnlyList<Vector2> RailSamples(LevelDefinition level)
+    {
+        var samples = new List<Vector2>();
+        foreach (var s in level.Rails.Splines)
+        {
+            if (Curve(s) is not { } curve)
+            {
+                continue;
+            }
+
+            var steps = Math.Clamp((int)curve.Length, 8, 20_000);
+            for (var i = 0; i <= steps; i++)
+            {
+                var p = curve.EvaluatePosition(i / (double)steps);
+                samples.Add(new Vector2(p.X, p.Z));
+            }
+        }
+
+        return samples;
+    }
+
     /// <summary>The place on any rail nearest to <paramref name="point"/> (on the ground plane), with its distance; null without rails.</summary>
     public static (TrackPlacementDefinition Place, float Distance)? Nearest(LevelDefinition level, Vector3 point, Direction direction = Direction.Forward)
     {

@@ -47,6 +47,17 @@ public static class EditorScenes
             return false;
         }
 
+        if (session.Game is { } game && game.IsKept(world))
+        {
+            // The game held under the editor is let go first, as leaving a level does (its last save on the
+            // player's own folder and store); the editor's own scene then starts the play-test.
+            game.Release(world);
+            session.PendingPlay = autopilot;
+            session.Status = $"The paused game ended for the play-test; Back to game opens {game.SceneName} again from its save";
+            world.LoadScene(EditorScene);
+            return true;
+        }
+
         // A play-test starts afresh: no money, upgrades or settings from an earlier one (nor from the player).
         session.EditorPreferences ??= world.Services.Get<IPreferenceStore>();
         world.Services.Register<IPreferenceStore>(new MemoryPreferenceStore());
@@ -71,7 +82,53 @@ public static class EditorScenes
         return true;
     }
 
-    private static void Build(Scene scene, EditorSession session)
+    /// <summary>
+    /// Opens the editor over the game being played, which is held as it is (<see cref="HeldGame"/>) until the way back
+    /// gives it back; the editor's own scene is registered too, for coming back from play-tests.
+    /// </summary>
+    public static void OpenOverGame(World world, EditorSession session)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(session);
+        session.Game = HeldGame.Hold(world);
+        Register(world, session);
+        session.EditorRoot = Build(world.ActiveScene, session);
+    }
+
+    /// <summary>
+    /// Leaves the editor for the game it was opened from: the held game as it was, or, once a play-test ended it, its
+    /// level opened afresh from the player's save. False when the editor was not opened from a game.
+    /// </summary>
+    public static bool BackToGame(World world, EditorSession session)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(session);
+        if (session.Game is not { } game)
+        {
+            return false;
+        }
+
+        session.Document.EndGesture();
+        session.KeepUnsavedWork();
+        if (game.IsKept(world))
+        {
+            world.Destroy(session.EditorRoot);
+            game.Resume(world);
+        }
+        else
+        {
+            game.Release(world);
+            world.LoadScene(game.SceneName);
+        }
+
+        session.EditorRoot = null;
+        session.Game = null;
+        world.FindObjectOfType<GameCore.UI.Pause.PauseOverlay>(includeInactive: true)?.GameObject.SetActive(true);
+        return true;
+    }
+
+    // The editor's camera, light, ground, screen and panels, all under one root object of the scene.
+    private static GameObject Build(Scene scene, EditorSession session)
     {
         if (scene.World.Services.Get<RenderSettings>() is { } look)
         {
@@ -80,19 +137,20 @@ public static class EditorScenes
             look.FogEnd = 6000f;
         }
 
-        var camera = scene.CreateObject("EditorCamera");
+        var root = scene.CreateObject("LevelEditor");
+        var camera = scene.CreateObject("EditorCamera", root.Transform);
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 50f;
         cam.FarClip = 3000f;
         camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
-        var sun = scene.CreateObject("Sun");
+        var sun = scene.CreateObject("Sun", root.Transform);
         var light = sun.AddComponent<DirectionalLight>();
         light.Color = Color.FromHex("#FFF3E0");
         light.Intensity = 1.0f;
         sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(-0.3f, -1f, 0.4f), Vector3.UnitY);
 
-        var ground = scene.CreateObject("Ground").AddComponent<MeshRenderer>();
+        var ground = scene.CreateObject("Ground", root.Transform).AddComponent<MeshRenderer>();
         ground.Mesh = Mesh.Plane;
         ground.Material = new Material("EditorGround", Color.FromHex("#A9C98A"));
         ground.Transform.Position = new Vector3(0, -0.05f, 0);
@@ -109,10 +167,11 @@ public static class EditorScenes
         }
 
         session.Playing = false;
-        var screen = scene.CreateObject("LevelEditor").AddComponent<EditorScreen>();
+        var screen = root.AddComponent<EditorScreen>();
         screen.Session = session;
         screen.Camera = cam;
-        screen.Hud = EditorHud.Build(scene, session);
+        screen.Hud = EditorHud.Build(scene, session, root.Transform);
+        return root;
     }
 }
 

@@ -21,7 +21,12 @@ public sealed class EditorScreen : Component
     // How far (in pixels) the pointer must move with the button held before a press becomes a drag.
     private const float DragPixels = 4f;
 
+    private static readonly Material PaintHere = new("EditorBrush", Color.FromHex("#FFFFFF")) { Unlit = true };
+    private static readonly Material NoPaintHere = new("EditorBrushBlocked", Color.FromHex("#9A9894")) { Unlit = true };
+    private static readonly Material EraseHere = new("EditorEraser", Color.FromHex("#F2A19B")) { Unlit = true };
+
     private EditorView? _view;
+    private MeshRenderer? _cursor;
     private int _drawnVersion = -1;
     private EditorSelection _drawnSelection;
     private float _drawnHeight;
@@ -71,7 +76,12 @@ public sealed class EditorScreen : Component
 
     protected override void OnStart()
     {
-        _view = new EditorView(GameObject.Scene ?? World.ActiveScene);
+        _view = new EditorView(GameObject.Scene ?? World.ActiveScene, Transform);
+        var cursor = (GameObject.Scene ?? World.ActiveScene).CreateObject("BrushCursor", Transform);
+        _cursor = cursor.AddComponent<MeshRenderer>();
+        _cursor.Mesh = Mesh.Cylinder;
+        _cursor.Material = PaintHere;
+        cursor.SetActive(false);
         PlaceCamera();
         Redraw();
     }
@@ -83,12 +93,25 @@ public sealed class EditorScreen : Component
             return;
         }
 
+        if (session.PendingPlay is { } autopilot)
+        {
+            session.PendingPlay = null;
+            EditorScenes.Play(World, session, autopilot);
+            return;
+        }
+
         Navigate(session);
         PlaceCamera();
-        if (!Input.PressOwnedByUi)
+        if (session.Brushing)
+        {
+            Paint(session);
+        }
+        else if (!Input.PressOwnedByUi)
         {
             Point(session);
         }
+
+        ShowBrush(session);
 
         Keys(session);
         session.KeepSelectionValid();
@@ -176,6 +199,116 @@ public sealed class EditorScreen : Component
         }
     }
 
+    // The brush tool: a press off the panels starts a stroke (Shift: an erasing one), each frame of the drag paints
+    // where the pointer is, and letting go ends it as one undo step.
+    private void Paint(EditorSession session)
+    {
+        var brush = session.Brush;
+        if (Input.PointerPressed && !Input.PressOwnedByUi)
+        {
+            brush.Begin(session, erase: Input.IsKeyDown(Key.LeftShift));
+        }
+
+        if (brush.Stroking && Input.PointerDown && GroundAt(Input.PointerPosition) is { } ground)
+        {
+            brush.At(session, ground);
+        }
+
+        if (!Input.PointerDown)
+        {
+            brush.End(session);
+        }
+    }
+
+    // Under the pointer while the brush is up: the room one object takes (white where it may stand, grey where it may
+    // not), or with Shift the eraser's reach.
+    private void ShowBrush(EditorSession session)
+    {
+        if (_cursor is null)
+        {
+            return;
+        }
+
+        var ground = session.Brushing ? GroundAt(Input.PointerPosition) : null;
+        if (_cursor.GameObject.ActiveSelf != ground.HasValue)
+        {
+            _cursor.GameObject.SetActive(ground.HasValue);
+        }
+
+        if (ground is not { } at)
+        {
+            return;
+        }
+
+        var erase = Input.IsKeyDown(Key.LeftShift);
+        var size = erase ? SceneryBrush.EraseRadius * 2f : SceneryBrush.Spacing;
+        _cursor.Material = erase ? EraseHere : session.Brush.CanStand(session.Document.Level, at) ? PaintHere : NoPaintHere;
+        _cursor.Transform.Position = at + new Vector3(0, 0.01f, 0);
+        _cursor.Transform.LocalScale = new Vector3(size, 0.02f, size);
+    }
+
+    /// <summary>
+    /// The brush button and key: takes the brush up (with the kind it last painted; at first the kind the level's
+    /// theme grows), and once up, goes on to the next kind.
+    /// </summary>
+    public static void ToggleBrush(EditorSession session)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        if (!session.Brushing)
+        {
+            session.Brushing = true;
+            session.Selection = EditorSelection.None;
+        }
+        else
+        {
+            session.Brush.End(session);
+            session.Brush.Kind = SceneryBrush.Next(session.Brush.Kind);
+        }
+    }
+
+    /// <summary>
+    /// Esc backs out one step: out of the brush, then off the selection, then out of the editor (back to the game it
+    /// was opened from, or out of <c>railhaul edit</c>, asking first when there are unsaved changes).
+    /// </summary>
+    public void Escape(EditorSession session)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        if (session.Brushing)
+        {
+            session.Brush.End(session);
+            session.Brushing = false;
+        }
+        else if (session.Selection != EditorSelection.None)
+        {
+            session.Selection = EditorSelection.None;
+        }
+        else if (!EditorScenes.BackToGame(World, session))
+        {
+            Quit(session);
+        }
+    }
+
+    private void Quit(EditorSession session)
+    {
+        // The question holds until the level changes again.
+        if (session.Document.Dirty && session.QuitAskedAt != session.Document.Version)
+        {
+            session.QuitAskedAt = session.Document.Version;
+            session.Status = "Unsaved changes: Ctrl+S saves them; Esc again quits without them";
+            return;
+        }
+
+        session.Discarded = session.Document.Dirty;
+        if (World.Services.Get<Railhaul.Engine.Hosting.IWindowControl>() is { } window)
+        {
+            window.Close();
+        }
+        else
+        {
+            World.Services.Get<Railhaul.Engine.Hosting.GameHost>()?.Quit();
+        }
+    }
+
     // A second click on a point that a junction joins selects the junction; a click on the junction's point goes back to the point.
     private static EditorSelection Cycle(LevelDefinition level, EditorSelection current, EditorSelection picked)
     {
@@ -258,7 +391,15 @@ public sealed class EditorScreen : Component
             return;
         }
 
-        if (Pressed(Key.H) || Pressed(Key.F1))
+        if (Pressed(Key.Escape))
+        {
+            Escape(session);
+        }
+        else if (Pressed(Key.B))
+        {
+            ToggleBrush(session);
+        }
+        else if (Pressed(Key.H) || Pressed(Key.F1))
         {
             session.HelpShown = !session.HelpShown;
         }

@@ -39,6 +39,7 @@ public sealed class EditorSession
     {
         ArgumentNullException.ThrowIfNull(document);
         Document = document;
+        Brush.Kind = SceneryBrush.KindFor(document.Level.Theme);
         FrameLevel();
     }
 
@@ -80,7 +81,49 @@ public sealed class EditorSession
         ? null
         : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Autopilot: {(r.Won ? "won" : r.Lost ? "lost" : $"not won ({r.Progress * 100f:0} %)")} after {r.Minutes:0.0} min, {r.Laps} laps, {r.Stops} stops");
 
+    /// <summary>The game the editor was opened over from the pause menu (the way back leads to it); null for <c>railhaul edit</c>.</summary>
+    public HeldGame? Game { get; internal set; }
+
+    /// <summary>The editor's root object while it is open over a held game.</summary>
+    internal Railhaul.Engine.Scenes.GameObject? EditorRoot { get; set; }
+
+    /// <summary>A play-test asked for while a game was held (true: by the autopilot), started once the editor's own scene is open.</summary>
+    internal bool? PendingPlay { get; set; }
+
+    /// <summary>The scenery brush; it paints while <see cref="Brushing"/>.</summary>
+    public SceneryBrush Brush { get; } = new();
+
+    /// <summary>Whether the pointer paints scenery (the brush tool) rather than picking and dragging.</summary>
+    public bool Brushing { get; set; }
+
+    /// <summary>The document's version when a first Esc at the top of <c>railhaul edit</c> asked about unsaved changes; a second Esc at the same version quits without them.</summary>
+    internal int? QuitAskedAt { get; set; }
+
+    /// <summary>Set when the person chose to quit without the unsaved changes: no draft is kept of them.</summary>
+    public bool Discarded { get; internal set; }
+
     public static EditorSession? Of(World world) => world.Services.Get<EditorSession>();
+
+    /// <summary>
+    /// Keeps unsaved changes as the level's draft when the editor goes away without a save (the window closed, the
+    /// way back to the game): the next opening of the level opens the draft, newer than the level, in its place.
+    /// </summary>
+    public void KeepUnsavedWork()
+    {
+        if (!Document.Dirty || Discarded)
+        {
+            return;
+        }
+
+        try
+        {
+            Status = $"Unsaved changes kept as the draft {Document.SaveDraft()}";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Status = $"Unsaved changes not kept: {ex.Message}";
+        }
+    }
 
     /// <summary>Centres the view on the level's rails and stands high enough to see them all.</summary>
     public void FrameLevel()
@@ -127,9 +170,11 @@ public sealed class EditorSession
         try
         {
             var path = Document.Save();
-            Status = Document.IsValid
-                ? $"Saved {path}"
-                : $"Not valid ({Document.Faults.Count} fault(s)): saved as a draft, {path}";
+            Status = !Document.IsValid
+                ? $"Not valid ({Document.Faults.Count} fault(s)): saved as a draft, {path}"
+                : Document.CopyOf is not null
+                    ? $"Saved {path}, your copy of the shipped level (unchanged); play it with --level-file {path}"
+                    : $"Saved {path}";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

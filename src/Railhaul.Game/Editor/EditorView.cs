@@ -36,10 +36,27 @@ public sealed class EditorView
         [StationKind.Selling] = Unlit("EditorSelling", "#9B59B6"),
     };
 
+    private static readonly Dictionary<SceneryKind, Material> SceneryColors = new()
+    {
+        [SceneryKind.Tree] = Unlit("EditorTree", "#2F6E33"),
+        [SceneryKind.Pine] = Unlit("EditorPine", "#24583A"),
+        [SceneryKind.Cactus] = Unlit("EditorCactus", "#6FA956"),
+        [SceneryKind.Rock] = Unlit("EditorRock", "#8E8C88"),
+    };
+
     private readonly Scene _scene;
+    private readonly Transform? _parent;
     private GameObject? _root;
 
-    public EditorView(Scene scene) => _scene = scene;
+    /// <param name="parent">What the drawing hangs under (the editor's root), or null for a root of its own.</param>
+    public EditorView(Scene scene, Transform? parent = null)
+    {
+        _scene = scene;
+        _parent = parent;
+    }
+
+    /// <summary>How many scenery marks the last draw made (one per object set by hand).</summary>
+    public int SceneryMarks { get; private set; }
 
     /// <summary>How many control-point markers the last draw made (one per point).</summary>
     public int PointMarkers { get; private set; }
@@ -64,11 +81,23 @@ public sealed class EditorView
             _scene.World.Destroy(_root);
         }
 
-        _root = _scene.CreateObject("EditorView");
+        _root = _scene.CreateObject("EditorView", _parent);
         var level = document.Level;
         var faults = document.Faults;
         var marker = Math.Clamp(height / 60f, 0.6f, 8f);
         PointMarkers = 0;
+        SceneryMarks = 0;
+        for (var i = 0; i < level.Scenery.Count; i++)
+        {
+            // Seen from above: a crown as a disc of its size, a rock as a low block, under the rails and their points.
+            var item = level.Scenery[i];
+            var faulty = faults.Any(f => f.Place == FaultPlace.Scenery && f.Index == i);
+            var mat = faulty ? Faulty : SceneryColors[item.Kind];
+            var size = item.Kind == SceneryKind.Rock ? Scenery.PlacedRockSize * item.Scale : 2.2f * item.Scale;
+            Shape("Scenery", item.Kind == SceneryKind.Rock ? Mesh.Box : Mesh.Cylinder, mat, item.Position + new Vector3(0, 0.02f, 0), new Vector3(size, 0.04f, size), Quaternion.CreateFromAxisAngle(Vector3.UnitY, item.Rotation * MathF.PI / 180f));
+            SceneryMarks++;
+        }
+
         for (var s = 0; s < level.Rails.Splines.Count; s++)
         {
             DrawSpline(level.Rails.Splines[s], s, selection, faults, marker);

@@ -13,6 +13,7 @@ public sealed class InGameEditor
 {
     private readonly Func<string, string?> _fileOf;
     private readonly Func<string, (LevelDocument? Document, string? Note)> _open;
+    private bool _keepsWorkOnQuit;
 
     /// <param name="fileOf">The level file of a scene, or null when the scene is not a level that can be edited.</param>
     /// <param name="open">Opens a level file for editing, with a line for the editor's status; a null document (the reason logged by it) when it cannot be.</param>
@@ -32,7 +33,10 @@ public sealed class InGameEditor
     /// <summary>Whether the scene is a level that the editor can open.</summary>
     public bool CanEdit(string sceneName) => _fileOf(sceneName) is not null;
 
-    /// <summary>Opens the editor on the active scene's level; false, staying in the game, when it cannot be edited.</summary>
+    /// <summary>
+    /// Opens the editor over the active scene's level, which is held as it is for the way back ("Back to game", Esc);
+    /// false, staying in the game, when it cannot be edited.
+    /// </summary>
     public bool Open(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -42,8 +46,16 @@ public sealed class InGameEditor
         }
 
         ClearPlaytestSaves(PlaytestFolder);
-        EditorScenes.Register(world, new EditorSession(document) { PlaytestFolder = PlaytestFolder, Status = opened.Note ?? string.Empty });
-        return world.LoadScene(EditorScenes.EditorScene);
+        var note = opened.Note ?? $"Editing {world.ActiveSceneName} over the paused game: Esc or Back to game goes back to it as it was";
+        EditorScenes.OpenOverGame(world, new EditorSession(document) { PlaytestFolder = PlaytestFolder, Status = note });
+        if (!_keepsWorkOnQuit && world.Services.Get<Railhaul.Engine.Hosting.GameHost>() is { } host)
+        {
+            // Closing the window with the editor open keeps its unsaved changes as a draft.
+            _keepsWorkOnQuit = true;
+            host.Quitting += () => EditorSession.Of(world)?.KeepUnsavedWork();
+        }
+
+        return true;
     }
 
     /// <summary>Deletes the saves an earlier run's play-tests left, so that every run of the editor starts afresh.</summary>

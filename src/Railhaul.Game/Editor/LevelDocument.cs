@@ -40,6 +40,9 @@ public sealed class LevelDocument
     /// <summary>Where a level that is not valid is saved: <c>NAME.draft.json</c>.</summary>
     public string DraftPath => System.IO.Path.Combine(DraftFolder ?? System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!, LevelFile.SceneNameOf(Path) + DraftSuffix + ".json");
 
+    /// <summary>The shipped level this is the player's own copy of (saved to <see cref="Path"/>, the shipped file left alone), or null.</summary>
+    public string? CopyOf { get; set; }
+
     public IReadOnlyList<EditorFault> Faults { get; private set; } = Array.Empty<EditorFault>();
 
     public bool IsValid => Faults.Count == 0;
@@ -165,6 +168,16 @@ public sealed class LevelDocument
         AtomicFile.WriteAllBytes(target, ToBytes(), keepBackup: true);
         Dirty = false;
         return target;
+    }
+
+    /// <summary>Saves the level as it is to <see cref="DraftPath"/>, valid or not (work kept without a save); returns that file.</summary>
+    public string SaveDraft()
+    {
+        EndGesture();
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(DraftPath))!);
+        AtomicFile.WriteAllBytes(DraftPath, ToBytes(), keepBackup: true);
+        Dirty = false;
+        return DraftPath;
     }
 
     // Takes the last state of one history back, keeping the current one on the other.

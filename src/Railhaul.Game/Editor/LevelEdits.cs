@@ -196,6 +196,17 @@ public static class LevelEdits
     public static LevelDefinition SetTrainStart(LevelDefinition level, TrackPlacementDefinition start) =>
         level.Train.Start == start ? level : level with { Train = level.Train with { Start = start } };
 
+    /// <summary>Sets one more object of scenery by hand; none past <see cref="SceneryItemDefinition.MaxItems"/>.</summary>
+    public static LevelDefinition AddScenery(LevelDefinition level, SceneryItemDefinition item) =>
+        level.Scenery.Count >= SceneryItemDefinition.MaxItems ? level : level with { Scenery = level.Scenery.Append(item).ToArray() };
+
+    /// <summary>Takes away every object set by hand within <paramref name="radius"/> of <paramref name="at"/> (on the ground plane).</summary>
+    public static LevelDefinition EraseScenery(LevelDefinition level, Vector3 at, float radius)
+    {
+        var kept = level.Scenery.Where(s => Vector2.Distance(new Vector2(s.Position.X, s.Position.Z), new Vector2(at.X, at.Z)) > radius).ToArray();
+        return kept.Length == level.Scenery.Count ? level : level with { Scenery = kept };
+    }
+
     /// <summary>The kind of the station's first built level (what it does once built).</summary>
     public static StationKind KindOf(StationDefinition station) => station.Levels.Count > 0 ? station.Levels[0].Kind : StationKind.Passengers;
 

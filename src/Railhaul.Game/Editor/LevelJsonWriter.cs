@@ -10,7 +10,8 @@ namespace GameCore.Editor;
 /// Writes a level as the shipped files are laid out: the sections in their order, two-space indents, one value a
 /// line, a newline at the end, and the keys the files leave out when they hold the default (a station's
 /// <c>main</c> unless true, an empty <c>construction</c>, level 1's experience, an empty stack, a bridge's missing
-/// direction, <c>drawRails</c> unless false, a railroad event's <c>repeat</c> unless true, no railroad events).
+/// direction, <c>drawRails</c> unless false, a railroad event's <c>repeat</c> unless true, no railroad events, no scenery set by hand, a scenery object's
+/// scale of 1 and turn of 0).
 /// </summary>
 public static class LevelJsonWriter
 {
@@ -58,6 +59,17 @@ public static class LevelJsonWriter
             }
 
             w.WriteEndArray();
+            if (level.Scenery.Count > 0)
+            {
+                w.WriteStartArray("scenery");
+                foreach (var item in level.Scenery)
+                {
+                    WriteScenery(w, item);
+                }
+
+                w.WriteEndArray();
+            }
+
             w.WriteNumber("reward", level.Reward);
             w.WriteEndObject();
         }
@@ -327,6 +339,25 @@ public static class LevelJsonWriter
 
         w.WriteString("kind", a.Kind.ToString());
         w.WriteNumber("count", a.Count);
+        w.WriteEndObject();
+    }
+
+    private static void WriteScenery(Utf8JsonWriter w, SceneryItemDefinition item)
+    {
+        w.WriteStartObject();
+        w.WriteString("kind", item.Kind.ToString());
+        w.WritePropertyName("position");
+        WriteVector(w, item.Position);
+        if (item.Scale != 1f)
+        {
+            w.WriteNumber("scale", item.Scale);
+        }
+
+        if (item.Rotation != 0f)
+        {
+            w.WriteNumber("rotation", item.Rotation);
+        }
+
         w.WriteEndObject();
     }
 

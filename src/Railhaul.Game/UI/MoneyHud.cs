@@ -22,6 +22,20 @@ public static class MoneyHud
 
     public static readonly Color PillRim = new(1f, 1f, 1f, 0.22f);
 
+    // The counter: the big coin at its left end over the end of a dark pill that holds the amount.
+    private const float CounterWidth = 330f;
+    private const float CoinSize = 108f;
+    private const float PillLeft = 46f;
+    private static readonly Vector2 PillSize = new(284f, 78f);
+    private const float PillRimWidth = 3f;
+    private static readonly Vector2 PillShadowOffset = new(0f, 6f);
+    private const float PillShadowSoftness = 14f;
+
+    /// <summary>Where the amount starts, from the pill's left end (clear of the coin over it).</summary>
+    private const float AmountLeft = 58f;
+    private static readonly Vector2 AmountSize = new(208f, 70f);
+    private static readonly Vector2 AmountShadowOffset = new(0f, 4f);
+
     public static Sprite CoinSprite { get; } = new(CoinTexture);
 
     /// <summary>Asks for the coin picture to be loaded with the other UI textures at start-up.</summary>
@@ -38,25 +52,25 @@ public static class MoneyHud
     public static CurrencyBaxViewer BuildCounter(UiBuilder ui, Transform parent, Vector2 anchor, Vector2 position)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        var root = ui.Rect("MoneyCounter", parent, anchor, position, new Vector2(330, 108));
+        var root = ui.Rect("MoneyCounter", parent, anchor, position, new Vector2(CounterWidth, CoinSize));
 
-        var pill = ui.Panel("Pill", root.Transform, new Vector2(0, 0.5f), new Vector2(46, 0), new Vector2(284, 78), PillColor, 39);
+        var pill = ui.Panel("Pill", root.Transform, new Vector2(0, 0.5f), new Vector2(PillLeft, 0), PillSize, PillColor, PillSize.Y / 2f);
         pill.GetComponent<RectTransform>()!.Pivot = new Vector2(0, 0.5f);
         pill.GameObject.AddComponent<HudZone>();
         pill.OutlineColor = PillRim;
-        pill.OutlineWidth = 3;
+        pill.OutlineWidth = PillRimWidth;
         pill.ShadowColor = new Color(0.02f, 0.04f, 0.1f, 0.35f);
-        pill.ShadowOffset = new Vector2(0, 6);
-        pill.ShadowSoftness = 14;
+        pill.ShadowOffset = PillShadowOffset;
+        pill.ShadowSoftness = PillShadowSoftness;
 
-        var amountArea = ui.Rect("Amount", pill.Transform, new Vector2(0, 0.5f), new Vector2(58 + 104, 0), new Vector2(208, 70), new Vector2(0.5f, 0.5f));
+        var amountArea = ui.Rect("Amount", pill.Transform, new Vector2(0, 0.5f), new Vector2(AmountLeft + (AmountSize.X / 2f), 0), AmountSize, new Vector2(0.5f, 0.5f));
         var amount = ui.Label("Text", amountArea.Transform, "0", 54, Color.White);
         amount.ShadowColor = new Color(0f, 0f, 0f, 0.45f);
-        amount.ShadowOffset = new Vector2(0, 4);
+        amount.ShadowOffset = AmountShadowOffset;
 
-        var coin = CoinIcon(ui, "CoinIcon", root.Transform, 108);
+        var coin = CoinIcon(ui, "CoinIcon", root.Transform, CoinSize);
         var coinRect = coin.GetComponent<RectTransform>()!;
-        coinRect.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(108, 108), new Vector2(0, 0.5f));
+        coinRect.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(CoinSize), new Vector2(0, 0.5f));
 
         var viewer = root.GameObject.AddComponent<CurrencyBaxViewer>();
         viewer._coinsText = amount;

@@ -14,7 +14,18 @@ public static class PlayCommand
     public static Command Create(GlobalOptions globals)
     {
         var command = new Command("play", "Play the game (the default when no command is given).");
-        command.SetAction(parse => Play(globals.Read(parse)));
+        var press = EditCommand.PressOption();
+        command.Options.Add(press);
+        command.SetAction(parse =>
+        {
+            if (!ScriptedKeys.TryParse(parse.GetValue(press), out var keys, out var error))
+            {
+                Console.Error.WriteLine(error);
+                return ExitCodes.Usage;
+            }
+
+            return Play(globals.Read(parse), started: keys.Count == 0 ? null : host => keys.Install(host));
+        });
         return command;
     }
 
@@ -138,7 +149,7 @@ public static class PlayCommand
             host.Quit();
         });
 
-        var startup = GameStartup.Start(host, level, catalogue, firstScene, settings.Cheats, queued, settings.LevelFile);
+        var startup = GameStartup.Start(host, level, catalogue, firstScene, settings.Cheats, queued, settings.LevelFile, settings.ContentDir);
         if (startup != ExitCodes.Ok)
         {
             host.Shutdown();

@@ -10,14 +10,17 @@ namespace Railhaul.Commands;
 /// Keys held on given frames of a window run, for pictures of what a key leads to: <c>KEY@FRAME</c> holds the
 /// key for that frame, <c>KEY@FIRST-LAST</c> for those frames. The space bar also counts as the primary touch, as
 /// it does from the keyboard. <c>Click@FRAME:X:Y</c> presses the left button at pixel (X, Y) on that frame and the next
-/// and lets go on the one after. Other frames take the real input.
+/// and lets go on the one after; <c>Drag@FIRST-LAST:X1:Y1:X2:Y2</c> holds the left button from the first frame to the
+/// last, the pointer going straight from (X1, Y1) to (X2, Y2), and lets go on the frame after. Other frames take the
+/// real input.
 /// </summary>
 public sealed class ScriptedKeys
 {
     private readonly List<(Key Key, int First, int Last)> _holds = new();
     private readonly List<(int Frame, Vector2 At)> _clicks = new();
+    private readonly List<(int First, int Last, Vector2 From, Vector2 To)> _drags = new();
 
-    public int Count => _holds.Count + _clicks.Count;
+    public int Count => _holds.Count + _clicks.Count + _drags.Count;
 
     public static bool TryParse(string? text, out ScriptedKeys keys, out string error)
     {
@@ -33,6 +36,12 @@ public sealed class ScriptedKeys
             if (TryParseClick(item, out var click))
             {
                 keys._clicks.Add(click);
+                continue;
+            }
+
+            if (TryParseDrag(item, out var drag))
+            {
+                keys._drags.Add(drag);
                 continue;
             }
 
@@ -69,6 +78,24 @@ public sealed class ScriptedKeys
         return true;
     }
 
+    private static bool TryParseDrag(string item, out (int First, int Last, Vector2 From, Vector2 To) drag)
+    {
+        drag = default;
+        var parts = item.Split(':');
+        var frames = parts[0].StartsWith("Drag@", StringComparison.OrdinalIgnoreCase) ? parts[0][5..].Split('-') : Array.Empty<string>();
+        var n = new int[4];
+        if (parts.Length != 5 || frames.Length != 2
+            || !int.TryParse(frames[0], NumberStyles.None, CultureInfo.InvariantCulture, out var first)
+            || !int.TryParse(frames[1], NumberStyles.None, CultureInfo.InvariantCulture, out var last) || last < first
+            || !parts.Skip(1).Select((p, i) => int.TryParse(p, NumberStyles.None, CultureInfo.InvariantCulture, out n[i])).All(ok => ok))
+        {
+            return false;
+        }
+
+        drag = (first, last, new Vector2(n[0], n[1]), new Vector2(n[2], n[3]));
+        return true;
+    }
+
     /// <summary>The scripted input of <paramref name="frame"/>, or null when the frame takes the real input.</summary>
     public RawInput? On(int frame)
     {
@@ -79,6 +106,16 @@ public sealed class ScriptedKeys
             if (frame >= at && frame <= at + 2)
             {
                 var down = frame < at + 2;
+                return new RawInput(down || space, down, pointer, held, space);
+            }
+        }
+
+        foreach (var (first, last, from, to) in _drags)
+        {
+            if (frame >= first && frame <= last + 1)
+            {
+                var down = frame <= last;
+                var pointer = Vector2.Lerp(from, to, last == first ? 1f : Math.Min(1f, (frame - first) / (float)(last - first)));
                 return new RawInput(down || space, down, pointer, held, space);
             }
         }

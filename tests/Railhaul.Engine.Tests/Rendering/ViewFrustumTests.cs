@@ -24,7 +24,7 @@ public class ViewFrustumTests
         Assert.Equal(seen, Straight.Intersects(new Vector3(x, y, z), radius));
 
     [Theory]
-    [MemberData(nameof(CameraProjectionTests.Poses), MemberType = typeof(CameraProjectionTests))]
+    [MemberData(nameof(CameraPoses.Poses), MemberType = typeof(CameraPoses))]
     public void A_point_is_inside_exactly_when_it_projects_onto_the_screen_between_the_clip_planes(Vector3 position, Vector3 target, float fov, int width, int height)
     {
         using var host = GameHost.CreateHeadless();
@@ -84,7 +84,7 @@ public class ViewFrustumTests
             Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitX,
             Vector3.Normalize(new Vector3(0.3f, 0.8f, -0.5f)), Vector3.Normalize(new Vector3(-0.2f, -0.1f, 1f)),
         ];
-        foreach (var pose in CameraProjectionTests.Poses)
+        foreach (var pose in CameraPoses.Poses)
         {
             var (position, target, fov, width, height) = ((Vector3)pose[0], (Vector3)pose[1], (float)pose[2], (int)pose[3], (int)pose[4]);
             foreach (var d in directions)
@@ -100,7 +100,7 @@ public class ViewFrustumTests
     [MemberData(nameof(PosesAndDirections))]
     public void The_nearest_line_of_sight_to_a_direction_is_the_nearest_ray_through_the_screen(Vector3 position, Vector3 target, float fov, int width, int height, Vector3 direction)
     {
-        var (host, camera, screen) = CameraProjectionTests.Setup(position, target, fov, width, height);
+        var (host, camera, screen) = CameraPoses.Setup(position, target, fov, width, height);
         using var _ = host;
 
         // Rays through a fine grid of the screen, its edges included.

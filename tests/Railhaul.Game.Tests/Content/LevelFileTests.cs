@@ -72,7 +72,34 @@ public class LevelFileTests
         { "$.rails.splines[0].points=[[0,0,0],[9000,0,0],[9000,0,9000],[0,0,9000]]", "$.rails.splines[0].points", "a spline is at most" },
         { "$.rails.splines[1].points=" + Points(1001), "$.rails.splines[1].points", "has 1001 items" },
         { "$.rails.junctions[0].connections[0].point=2147483647", "$.rails.junctions[0].connections[0].point", "out of range" },
+
+        // Scenery set by hand: a kind the game has, on the ground around the rails, within the count.
+        { "$.scenery=[{\"kind\": \"Palm\", \"position\": [0,0,-20]}]", "$.scenery[0].kind", "one of \"Tree\", \"Pine\", \"Cactus\", \"Rock\"" },
+        { "$.scenery=[{\"kind\": \"Tree\", \"position\": [0,0,-20]}, {\"kind\": \"Tree\", \"position\": [101,0,5]}]", "$.scenery[1].position", "out of the level's bounds" },
+        { "$.scenery=[{\"kind\": \"Tree\", \"position\": [0,0,-81]}]", "$.scenery[0].position", "from [-80, -80] to [100, 90]" },
+        { "$.scenery=[{\"kind\": \"Rock\", \"position\": [0,0,-20], \"scale\": 9}]", "$.scenery[0].scale", "from 0.25 to 4" },
+        { "$.scenery=[{\"kind\": \"Rock\", \"position\": [0,0,-20], \"rotation\": 720}]", "$.scenery[0].rotation", "from -360 to 360" },
+        { "$.scenery=[{\"kind\": \"Tree\"}]", "$.scenery[0].position", "is missing" },
+        { "$.scenery=[{\"kind\": \"Tree\", \"position\": [0,0,-20], \"height\": 3}]", "$.scenery[0].height", "not a known field" },
+        { "$.scenery=" + Trees(SceneryItemDefinition.MaxItems + 1), "$.scenery", $"a level sets at most {SceneryItemDefinition.MaxItems} by hand" },
     };
+
+    /// <summary>A scenery list of <paramref name="count"/> trees in a row beside the minimal level's loop.</summary>
+    private static string Trees(int count) => "[" + string.Join(",", Enumerable.Range(0, count).Select(i => $"{{\"kind\": \"Tree\", \"position\": [{i % 50},0,{-20 - (i / 50)}]}}")) + "]";
+
+    // A file without scenery sets none by hand; a list reads each object with a scale of 1 and no turn unless given.
+    [Fact]
+    public void Scenery_set_by_hand_reads_with_its_defaults()
+    {
+        Assert.Empty(LevelFile.Parse(Minimal, "ok.json").Level!.Scenery);
+
+        var result = LevelFile.Parse(Mutate(Minimal, "$.scenery=[{\"kind\": \"pine\", \"position\": [1,0,-20]}, {\"kind\": \"Rock\", \"position\": [2,0,30], \"scale\": 2, \"rotation\": -45}]"), "ok.json");
+
+        Assert.True(result.IsValid, result.Message);
+        Assert.Equal(
+            new[] { new SceneryItemDefinition(SceneryKind.Pine, new System.Numerics.Vector3(1, 0, -20)), new SceneryItemDefinition(SceneryKind.Rock, new System.Numerics.Vector3(2, 0, 30), 2f, -45f) },
+            result.Level!.Scenery);
+    }
 
     /// <summary>A list of <paramref name="count"/> distinct control points along a line.</summary>
     private static string Points(int count) => "[" + string.Join(",", Enumerable.Range(0, count).Select(i => $"[{i},0,0]")) + "]";

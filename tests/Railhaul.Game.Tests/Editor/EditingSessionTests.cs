@@ -262,4 +262,90 @@ public class EditingSessionTests
         Assert.True(Vector3.Distance(grabbed, run.Screen.GroundAt(run.Backend.Pointer)!.Value) < 0.01f);
         Assert.False(run.Document.CanUndo);
     }
+
+    // The view is panned until a faulty point lies under a panel: its label moves clear of every panel shown (and of
+    // the other labels), and the fault list still names it.
+    [Theory]
+    [InlineData("Help")]
+    [InlineData("TitleBar")]
+    [InlineData("Status")]
+    [InlineData("Faults")]
+    public void A_fault_label_keeps_clear_of_the_panels_even_when_its_place_is_under_one(string panelName)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("Broken.json");
+        var text = File.ReadAllText(Path.Combine(LevelCatalog.LevelsFolder, "Level_1.json"));
+        var level = LevelFile.Parse(text, path).Level!;
+        var points = level.Rails.Splines[0].Points.ToArray();
+        points[1] = points[0];
+        File.WriteAllBytes(path, LevelJsonWriter.Write(level with { Rails = level.Rails with { Splines = level.Rails.Splines.Select((s, i) => i == 0 ? s with { Points = points } : s).ToArray() } }));
+        using var run = new EditorRun(path);
+        var hud = run.Screen.Hud!;
+        var fault = run.Document.Faults.First(f => f.Place == FaultPlace.Point);
+        var place = EditorHud.PlaceOf(run.Document.Level, fault)!.Value;
+
+        var panel = hud.Panels.Single(p => p.GameObject.Name == panelName);
+        var under = run.Screen.GroundAt(panel.ScreenRect.Center)!.Value;
+        run.Session.Center += place - under;
+        run.Frames(3);
+
+        Assert.True(panel.ScreenRect.Contains(run.Screen.ScreenOf(place)), "the fault's place is not under the panel");
+        Assert.Contains(fault.Text, hud.PlaceLabels);
+        var shown = hud.Panels.Where(p => p.GameObject.ActiveInHierarchy).Select(p => p.ScreenRect).ToList();
+        var labels = hud.PlaceLabelRects.Select(l => l.ScreenRect).ToList();
+        Assert.NotEmpty(labels);
+        foreach (var label in labels)
+        {
+            Assert.All(shown, p => Assert.Equal(0f, p.Intersect(label).Area));
+            Assert.All(labels.Where(o => o != label), o => Assert.Equal(0f, o.Intersect(label).Area));
+            Assert.True(label.X >= 0 && label.Y >= 0 && label.Right <= run.Screen.World.Services.Get<Railhaul.Engine.Rendering.Screen>()!.Width + 0.5f, $"{label} runs off the screen");
+        }
+    }
+
+    // Esc at the top of `railhaul edit` quits at once when nothing is unsaved; with unsaved changes the first one asks
+    // and only a second one (the level unchanged in between) quits, without keeping a draft of what was let go.
+    [Theory]
+    [InlineData(false, 1, true)]
+    [InlineData(true, 1, false)]
+    [InlineData(true, 2, true)]
+    public void Esc_at_the_top_quits_asking_first_when_there_are_unsaved_changes(bool edited, int escapes, bool quits)
+    {
+        using var folder = new TempFolder();
+        using var run = new EditorRun(folder.File("Loops.json"));
+        if (edited)
+        {
+            run.PressAt(West[0], Key.N);
+            run.Press(Key.Escape);
+            Assert.Equal(EditorSelection.None, run.Session.Selection);
+        }
+
+        for (var i = 0; i < escapes; i++)
+        {
+            Assert.False(run.Host.IsStopping);
+            run.Press(Key.Escape);
+        }
+
+        Assert.Equal(quits, run.Host.IsStopping);
+        Assert.Equal(edited, run.Session.Status.StartsWith("Unsaved changes: Ctrl+S saves them", StringComparison.Ordinal));
+        run.Session.KeepUnsavedWork();
+        Assert.Equal(edited && !quits, File.Exists(run.Document.DraftPath));
+    }
+
+    // The question lapses once the level changes again: the next Esc asks anew.
+    [Fact]
+    public void An_edit_after_the_question_makes_Esc_ask_again()
+    {
+        using var folder = new TempFolder();
+        using var run = new EditorRun(folder.File("Loops.json"));
+        // Each new rail's point comes selected: the first Esc puts the selection down, the second asks.
+        run.PressAt(West[0], Key.N);
+        run.Press(Key.Escape);
+        run.Press(Key.Escape);
+        run.PressAt(West[1], Key.N);
+        run.Press(Key.Escape);
+        run.Press(Key.Escape);
+
+        Assert.False(run.Host.IsStopping);
+        Assert.StartsWith("Unsaved changes", run.Session.Status, StringComparison.Ordinal);
+    }
 }

@@ -61,4 +61,24 @@ public class LevelJsonWriterTests
         Assert.EndsWith($"  \"reward\": {level.Reward}\n}}\n", written, StringComparison.Ordinal);
         Assert.DoesNotContain("\r", written, StringComparison.Ordinal);
     }
+
+    // Scenery set by hand is written after the stations, a scale of 1 and a turn of 0 left out, and reads back the same.
+    [Fact]
+    public void Scenery_set_by_hand_is_written_and_read_back_the_same()
+    {
+        var path = Path.Combine(LevelCatalog.LevelsFolder, "Level_1.json");
+        var level = LevelFile.Load(path).Level! with
+        {
+            Scenery = new[] { new SceneryItemDefinition(SceneryKind.Tree, new System.Numerics.Vector3(-60, 0, 2.5f)), new SceneryItemDefinition(SceneryKind.Cactus, new System.Numerics.Vector3(-61, 0, 9), 1.25f, 90f) },
+        };
+
+        var written = LevelJsonWriter.WriteText(level);
+
+        Assert.Contains("  \"scenery\": [\n    {\n      \"kind\": \"Tree\",\n      \"position\": [\n", written, StringComparison.Ordinal);
+        Assert.Contains("\"kind\": \"Cactus\",\n      \"position\": [\n        -61,\n        0,\n        9\n      ],\n      \"scale\": 1.25,\n      \"rotation\": 90\n    }\n  ],\n  \"reward\"", written, StringComparison.Ordinal);
+        Assert.DoesNotContain("\"scale\": 1,", written, StringComparison.Ordinal);
+        var again = LevelFile.Parse(written, path);
+        Assert.True(again.IsValid, again.Message);
+        Assert.Equal(level.Scenery, again.Level!.Scenery);
+    }
 }

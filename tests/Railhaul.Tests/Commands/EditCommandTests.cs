@@ -45,19 +45,65 @@ public sealed class EditCommandTests
         Assert.Contains($"\"{text}\"", error, StringComparison.Ordinal);
     }
 
-    // A shipped level's drafts go to the data folder, never into the shipped folder, whose every .json is read as a level.
+    // A shipped level's drafts go to the data folder, never into the shipped folder, whose every .json is read as a
+    // level. Its saves go to the player's own copy (the program's folder is rebuilt by every build and may be
+    // read-only), which loads as a level of the same name and which the next edit opens; the shipped file is untouched.
     [Fact]
-    public void A_shipped_level_is_edited_with_its_drafts_in_the_data_folder()
+    public void A_shipped_level_is_saved_as_the_players_copy_in_the_data_folder()
     {
         using var folder = new TempFolder();
         var settings = new RunSettings(true, 1, null, new DataFolder(folder.Path), null);
+        var shipped = LevelCatalog.FileOf("Level_1")!;
+        var shippedBytes = File.ReadAllBytes(shipped);
+        var copy = Path.Combine(folder.Path, EditCommand.PlayerLevelsFolderName, "Level_1.json");
 
-        var document = EditCommand.OpenDocument(settings, "Level_1", TextWriter.Null);
+        var document = EditCommand.OpenDocument(settings, "Level_1", TextWriter.Null, out var note);
 
         Assert.NotNull(document);
-        Assert.Equal(LevelCatalog.FileOf("Level_1"), document.Path);
+        Assert.Equal(copy, document.Path);
+        Assert.Equal(shipped, document.CopyOf);
+        Assert.Contains(copy, note, StringComparison.Ordinal);
         Assert.Equal(Path.Combine(folder.Path, EditCommand.DraftsFolderName, "Level_1.draft.json"), document.DraftPath);
         Assert.True(document.IsValid);
+
+        document.Apply("Reward", l => l with { Reward = 999 });
+        var session = new EditorSession(document);
+        session.Save();
+
+        Assert.Equal($"Saved {copy}, your copy of the shipped level (unchanged); play it with --level-file {copy}", session.Status);
+        Assert.Equal(shippedBytes, File.ReadAllBytes(shipped));
+        var loaded = LevelFile.Load(copy);
+        Assert.True(loaded.IsValid, loaded.Message);
+        Assert.Equal(("Level_1", 999), (loaded.Level!.SceneName, loaded.Level.Reward));
+
+        var again = EditCommand.OpenDocument(settings, shipped, TextWriter.Null, out var reopened);
+        Assert.Equal(999, again!.Level.Reward);
+        Assert.Equal(copy, again.Path);
+        Assert.StartsWith("Opened your copy", reopened, StringComparison.Ordinal);
+    }
+
+    // A designer's checkout: with --content-dir the shipped level is read from and saved to DIR/levels, whichever way
+    // it is named, and nothing goes to the player's levels.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_a_content_folder_a_shipped_level_is_read_from_and_saved_to_it(bool byPath)
+    {
+        using var folder = new TempFolder();
+        var levels = Directory.CreateDirectory(Path.Combine(folder.Path, "content", "levels")).FullName;
+        var repo = Path.Combine(levels, "Level_1.json");
+        File.WriteAllText(repo, File.ReadAllText(LevelCatalog.FileOf("Level_1")!).Replace("\"reward\": ", "\"reward\": 7", StringComparison.Ordinal));
+        var data = Path.Combine(folder.Path, "data");
+        var settings = new RunSettings(true, 1, null, new DataFolder(data), null, ContentDir: Path.Combine(folder.Path, "content"));
+
+        var document = EditCommand.OpenDocument(settings, byPath ? repo : "Level_1", TextWriter.Null, out _);
+
+        Assert.NotNull(document);
+        Assert.Equal(repo, document.Path);
+        Assert.Null(document.CopyOf);
+        Assert.StartsWith("7", document.Level.Reward.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        Assert.Equal(repo, document.Save());
+        Assert.False(Directory.Exists(Path.Combine(data, EditCommand.PlayerLevelsFolderName)));
     }
 
     // A play-test's station levels are kept in the editor's own save, which would hand a later run of the editor a
@@ -125,5 +171,25 @@ public sealed class EditCommandTests
     {
         Assert.Equal(Path.Combine("levels", "Loops.json"), LevelDocument.TargetOf(Path.Combine("levels", "Loops.draft.json")));
         Assert.Equal(Path.Combine("levels", "Loops.json"), LevelDocument.TargetOf(Path.Combine("levels", "Loops.json")));
+    }
+
+    // The window closed on unsaved changes: they are kept as the level's draft, which the next edit opens.
+    [Fact]
+    public void Closing_the_editor_on_unsaved_changes_keeps_them_as_the_draft_the_next_edit_opens()
+    {
+        using var folder = new TempFolder();
+        var settings = new RunSettings(true, 3, null, new DataFolder(folder.Path), 1);
+
+        var code = EditCommand.Edit(settings, "Level_1", TextWriter.Null, finished: host =>
+        {
+            Assert.True(EditorSession.Of(host.World)!.Document.Apply("Reward", l => l with { Reward = 4242 }));
+            return ExitCodes.Ok;
+        });
+
+        Assert.Equal(ExitCodes.Ok, code);
+        Assert.True(File.Exists(Path.Combine(folder.Path, EditCommand.DraftsFolderName, "Level_1.draft.json")));
+        var reopened = EditCommand.OpenDocument(settings, "Level_1", TextWriter.Null, out var note);
+        Assert.Equal(4242, reopened!.Level.Reward);
+        Assert.StartsWith("Opened the draft", note, StringComparison.Ordinal);
     }
 }

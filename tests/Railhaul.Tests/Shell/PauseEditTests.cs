@@ -1,6 +1,7 @@
 using GameCore.Content;
 using GameCore.Editor;
 using GameCore.UI.Pause;
+using Railhaul.Commands;
 using Railhaul.Engine.Hosting;
 using Railhaul.Engine.Input;
 using Railhaul.Engine.Rendering;
@@ -51,19 +52,24 @@ public sealed class PauseEditTests : IDisposable
         Click(overlay.EditButton!.GetComponent<RectTransform>()!);
         _host.RunFrames(3);
 
-        Assert.Equal(EditorScenes.EditorScene, world.ActiveSceneName);
+        // The editor opens over the level, which is held: still the active scene, its time standing still.
+        Assert.Equal("Level_1", world.ActiveSceneName);
+        Assert.NotNull(world.FindObjectOfType<EditorScreen>());
         var session = EditorSession.Of(world)!;
-        Assert.Equal(LevelCatalog.FileOf("Level_1"), session.Document.Path);
+        Assert.Equal(Path.Combine(_data.Path, EditCommand.PlayerLevelsFolderName, "Level_1.json"), session.Document.Path);
+        Assert.Equal(LevelCatalog.FileOf("Level_1"), session.Document.CopyOf);
         Assert.True(session.Document.IsValid);
-        Assert.Equal(1f, world.Clock.TimeScale);
+        Assert.Equal(0f, world.Clock.TimeScale);
         Assert.False(overlay.GameObject.ActiveSelf);
 
-        // The game saved the player's progress on leaving; a play-test and its return must not write over it.
-        var players = new DataFolder(_data.Path).File("SaveData.dat");
-        var saved = File.ReadAllBytes(players);
+        // A play-test ends the held game (which saves the player's progress as leaving a level does) and runs in the
+        // editor's own folder; it and its return must not write over the player's save.
         Press(Key.F5);
         _host.RunFrames(10);
         Assert.StartsWith(EditorScenes.PlaytestScene, world.ActiveSceneName, StringComparison.Ordinal);
+        Assert.Equal(1f, world.Clock.TimeScale);
+        var players = new DataFolder(_data.Path).File("SaveData.dat");
+        var saved = File.ReadAllBytes(players);
 
         Press(Key.Escape);
         _host.RunFrames(3);
@@ -72,6 +78,106 @@ public sealed class PauseEditTests : IDisposable
         Assert.Equal(saved, File.ReadAllBytes(players));
         Assert.True(File.Exists(Path.Combine(_data.Path, "editor", "SaveData.dat")));
         Assert.Equal(_data.Path, world.Services.Get<DataFolder>()!.Path);
+
+        // Back to the game: the level again, from the player's save.
+        Press(Key.Escape);
+        _host.RunFrames(3);
+        Assert.Equal("Level_1", world.ActiveSceneName);
+        Assert.Null(world.FindObjectOfType<EditorScreen>());
+        Assert.True(overlay.GameObject.ActiveSelf);
+        Assert.Equal(saved, File.ReadAllBytes(players));
+    }
+
+    // The way back (Esc at the top of the editor, or its button) gives back the game as it was left: the very same
+    // scene, the train where it stood, the money, the level's own scenery; a brush stroke in the editor changed the
+    // file being edited (kept as a draft), not the running level, which drives on afterwards.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Back_to_game_resumes_the_level_where_it_was_and_the_edit_leaves_it_alone(bool byEscape)
+    {
+        var overlay = Start(cheats: true);
+        var world = _host!.World;
+        _backend.TouchDown = true;
+        _host.RunFrames(40);
+        _backend.TouchDown = false;
+        _host.RunFrames(20);
+        Templates.Wallet.PlayerWallet.Instance.IncreaseCurrency(nameof(Templates.Wallet.CurrencyType.Bax), 123);
+        Press(Key.Escape);
+        var train = world.FindObjectOfType<GameCore.Player.PlayerMovement>()!;
+        var scene = world.ActiveScene;
+        var place = train.Transform.Position;
+        var money = Templates.Wallet.PlayerWallet.Instance.GetCurrencyCurrentValue(nameof(Templates.Wallet.CurrencyType.Bax));
+        var trees = scene.RootObjects.Single(o => o.Name == "Scenery").Transform.ChildCount;
+        Assert.NotEqual(0, money);
+        Assert.NotEqual(0f, train.Transform.Position.Length());
+
+        Click(overlay.EditButton!.GetComponent<RectTransform>()!);
+        _host.RunFrames(3);
+        var session = EditorSession.Of(world)!;
+        var screen = world.FindObjectOfType<EditorScreen>()!;
+        var hud = screen.Hud!;
+        Assert.NotNull(hud.BackButton);
+
+        // A stroke of trees beside the first rail.
+        Press(Key.B);
+        var rail = session.Document.Level.Rails.Splines[0].Points;
+        var from = rail[0] + (Vector3Away(rail) * 12f);
+        Stroke(screen, from, from + new System.Numerics.Vector3(15, 0, 0));
+        Assert.NotEmpty(session.Document.Level.Scenery);
+
+        // Checked on the frame of the way back, before the resumed game's own frames move the coasting train on.
+        if (byEscape)
+        {
+            Press(Key.Escape);
+            Assert.False(session.Brushing);
+            _backend.KeysDown.Add(Key.Escape);
+            _host.RunFrame();
+            _backend.KeysDown.Remove(Key.Escape);
+        }
+        else
+        {
+            Click(hud.BackButton!.GetComponent<RectTransform>()!);
+        }
+
+        Assert.Same(scene, world.ActiveScene);
+        Assert.Null(world.FindObjectOfType<EditorScreen>());
+        Assert.Equal(place, train.Transform.Position);
+        Assert.Equal(money, Templates.Wallet.PlayerWallet.Instance.GetCurrencyCurrentValue(nameof(Templates.Wallet.CurrencyType.Bax)));
+        Assert.Equal(trees, scene.RootObjects.Single(o => o.Name == "Scenery").Transform.ChildCount);
+        Assert.Equal(1f, world.Clock.TimeScale);
+        Assert.False(world.Input.TouchBlocked);
+        Assert.True(overlay.GameObject.ActiveSelf);
+        Assert.Contains(Camera.MainOf(world)!, world.Live<Camera>().ToList());
+        Assert.Equal(scene, Camera.MainOf(world)!.GameObject.Scene);
+        Assert.True(File.Exists(session.Document.DraftPath), "the unsaved stroke was not kept as a draft");
+
+        _backend.TouchDown = true;
+        _host.RunFrames(30);
+        _backend.TouchDown = false;
+        Assert.NotEqual(place, train.Transform.Position);
+    }
+
+    // A direction away from the first rail's first point, towards the outside of the level's rails.
+    private static System.Numerics.Vector3 Vector3Away(IReadOnlyList<System.Numerics.Vector3> rail)
+    {
+        var centre = rail.Aggregate(System.Numerics.Vector3.Zero, (a, p) => a + p) / rail.Count;
+        return System.Numerics.Vector3.Normalize(rail[0] - centre);
+    }
+
+    private void Stroke(EditorScreen screen, System.Numerics.Vector3 from, System.Numerics.Vector3 to)
+    {
+        _backend.Pointer = screen.ScreenOf(from);
+        _backend.PointerDown = true;
+        _host!.RunFrame();
+        for (var i = 1; i <= 10; i++)
+        {
+            _backend.Pointer = screen.ScreenOf(System.Numerics.Vector3.Lerp(from, to, i / 10f));
+            _host.RunFrame();
+        }
+
+        _backend.PointerDown = false;
+        _host.RunFrames(2);
     }
 
     private PauseOverlay Start(bool cheats)

@@ -3,6 +3,7 @@ using System.Numerics;
 using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
+using static GameCore.Backends.AdOverlayLayout;
 
 // The namespace stays where callers already import it; this folder is the screen's home.
 namespace GameCore.Backends;
@@ -155,33 +156,33 @@ public sealed class AdOverlay : Component
         Shield.PressedTint = Color.White;
         Shield.PressedScale = 1f;
 
-        var card = ui.Panel("Card", _panel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight), radius: 48);
+        var card = ui.Panel("Card", _panel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight), radius: CardRadius);
         Card = card.GetComponent<RectTransform>()!;
         Card.Pivot = new Vector2(0.5f, 0.5f);
         _cardAnimator = card.GameObject.AddComponent<UiAnimator>();
         _cardAnimator.UseUnscaledTime = true;
-        _cardAnimator.PopInDuration = 0.3f;
+        _cardAnimator.PopInDuration = PopInSeconds;
 
-        var tag = ui.Panel("AdTag", card.Transform, Vector2.Zero, new Vector2(48, 44), new Vector2(96, 52), TagColor, 26, shadow: false);
+        var tag = ui.Panel("AdTag", card.Transform, Vector2.Zero, TagPosition, TagSize, TagColor, TagRadius, shadow: false);
         ui.Label("Label", tag.Transform, "Ad", 32, Color.White);
-        var titleBox = ui.Rect("TitleBox", card.Transform, Vector2.Zero, new Vector2(168, 36), new Vector2(780, 68));
+        var titleBox = ui.Rect("TitleBox", card.Transform, Vector2.Zero, TitlePosition, TitleSize);
         _title = ui.Label("Title", titleBox.Transform, string.Empty, 44, alignment: TextAnchor.MiddleLeft);
 
-        CloseButton = ui.Button("Close", card.Transform, new Vector2(1, 0), new Vector2(-40, 30), new Vector2(84, 84), "×", CloseColor, Close);
+        CloseButton = ui.Button("Close", card.Transform, new Vector2(1, 0), new Vector2(-CloseInset.X, CloseInset.Y), new Vector2(CloseSize), "×", CloseColor, Close);
         CloseButton.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 0);
-        CloseButton.GetComponent<Image>()!.CornerRadius = 42;
+        CloseButton.GetComponent<Image>()!.CornerRadius = CloseSize / 2f;
         _closeLabel = CloseButton.GameObject.GetComponentInChildren<Text>()!;
         _closeLabel.FontSize = 50;
 
         BuildVideo(ui, card.Transform);
 
-        var statusBox = ui.Rect("StatusBox", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 652), new Vector2(960, 60), new Vector2(0.5f, 0));
+        var statusBox = ui.Rect("StatusBox", card.Transform, new Vector2(0.5f, 0), new Vector2(0, StatusTop), StatusSize, new Vector2(0.5f, 0));
         _status = ui.Label("Status", statusBox.Transform, string.Empty, 42);
-        var hintBox = ui.Rect("HintBox", card.Transform, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(960, 50), new Vector2(0.5f, 1));
+        var hintBox = ui.Rect("HintBox", card.Transform, new Vector2(0.5f, 1), new Vector2(0, -HintBottom), HintSize, new Vector2(0.5f, 1));
         _hint = ui.Label("Hint", hintBox.Transform, string.Empty, 30, HintColor);
         _hint.Bold = false;
 
-        PrimaryButton = ui.Button("Primary", card.Transform, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(420, 104), "Collect", onClick: Close);
+        PrimaryButton = ui.Button("Primary", card.Transform, new Vector2(0.5f, 1), new Vector2(0, -PrimaryBottom), PrimarySize, "Collect", onClick: Close);
         PrimaryButton.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1);
 
         _panel.SetActive(false);
@@ -222,64 +223,65 @@ public sealed class AdOverlay : Component
     private void BuildVideo(UiBuilder ui, Transform card)
     {
         // A dark bezel with rounded corners around a square-cornered picture: the mask clips square.
-        var frame = ui.Panel("VideoFrame", card, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(VideoWidth + 24, VideoHeight + 24), Color.FromHex("#1B2A41"), 30, shadow: false);
+        var frame = ui.Panel("VideoFrame", card, new Vector2(0.5f, 0), new Vector2(0, VideoTop), new Vector2(VideoWidth + (2 * Bezel), VideoHeight + (2 * Bezel)), Color.FromHex("#1B2A41"), BezelRadius, shadow: false);
         frame.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0);
         frame.RaycastTarget = false;
-        var video = ui.Stretch("Video", frame.Transform, 12).GameObject.AddComponent<Image>();
+        var video = ui.Stretch("Video", frame.Transform, Bezel).GameObject.AddComponent<Image>();
         video.Color = Color.FromHex("#6EC3F4");
         video.RaycastTarget = false;
         video.GameObject.AddComponent<RectMask>();
         var v = video.Transform;
 
-        Block(ui, "Sun", v, new Vector2(1, 0), new Vector2(-120, 48), new Vector2(110, 110), "#FFE27A", 55);
-        Block(ui, "CloudA", v, new Vector2(0, 0), new Vector2(560, 70), new Vector2(170, 54), "#FFFFFF", 27);
-        Block(ui, "CloudB", v, new Vector2(0, 0), new Vector2(620, 44), new Vector2(90, 54), "#FFFFFF", 27);
-        Block(ui, "HillBack", v, new Vector2(0, 1), new Vector2(-120, 150), new Vector2(700, 380), "#8FD37E", 190);
-        Block(ui, "HillFront", v, new Vector2(1, 1), new Vector2(160, 190), new Vector2(820, 380), "#74C267", 190);
-        Block(ui, "Ground", v, new Vector2(0, 1), new Vector2(0, 0), new Vector2(VideoWidth, 120), "#5FAE55", 0);
-        Block(ui, "Ballast", v, new Vector2(0, 1), new Vector2(0, -92), new Vector2(VideoWidth, 26), "#A89A86", 0);
-        Block(ui, "Rail", v, new Vector2(0, 1), new Vector2(0, -112), new Vector2(VideoWidth, 8), "#5A4636", 0);
+        Blocks(ui, v, Scenery, 0f);
+        Block(ui, "Ground", v, new Vector2(0, 1), new Vector2(0, 0), new Vector2(VideoWidth, GroundHeight), "#5FAE55", 0);
+        Block(ui, "Ballast", v, new Vector2(0, 1), new Vector2(0, -BallastBottom), new Vector2(VideoWidth, BallastHeight), "#A89A86", 0);
+        Block(ui, "Rail", v, new Vector2(0, 1), new Vector2(0, -RailBottom), new Vector2(VideoWidth, RailHeight), "#5A4636", 0);
 
-        _train = ui.Rect("Train", v, new Vector2(0, 1), new Vector2(0, -116), new Vector2(TrainWidth, 140), new Vector2(0, 1));
+        _train = ui.Rect("Train", v, new Vector2(0, 1), new Vector2(0, -TrainBottom), new Vector2(TrainWidth, TrainHeight), new Vector2(0, 1));
         var t = _train.Transform;
         string[] wagonColors = { "#3FA7F5", "#FFB627", "#3FA7F5" };
         for (var i = 0; i < wagonColors.Length; i++)
         {
-            var x = i * 130f;
-            Block(ui, "Wagon" + i.ToString(CultureInfo.InvariantCulture), t, new Vector2(0, 1), new Vector2(x, -22), new Vector2(118, 70), wagonColors[i], 12);
-            Block(ui, "Load" + i.ToString(CultureInfo.InvariantCulture), t, new Vector2(0, 1), new Vector2(x + 14, -86), new Vector2(90, 26), "#B07A4A", 8);
-            Wheels(ui, t, x + 14, x + 74);
+            var x = i * WagonPitch;
+            Block(ui, "Wagon" + i.ToString(CultureInfo.InvariantCulture), t, new Vector2(0, 1), new Vector2(x, -BodyBottom), WagonSize, wagonColors[i], WagonRadius);
+            Block(ui, "Load" + i.ToString(CultureInfo.InvariantCulture), t, new Vector2(0, 1), new Vector2(x + LoadInset, -LoadBottom), LoadSize, "#B07A4A", LoadRadius);
+            Wheels(ui, t, x + WagonRearWheel, x + WagonFrontWheel);
         }
 
-        var loco = 3 * 130f;
-        Block(ui, "Boiler", t, new Vector2(0, 1), new Vector2(loco, -22), new Vector2(150, 78), "#E84A5F", 16);
-        Block(ui, "Cab", t, new Vector2(0, 1), new Vector2(loco, -90), new Vector2(70, 50), "#C73549", 10);
-        Block(ui, "Window", t, new Vector2(0, 1), new Vector2(loco + 16, -104), new Vector2(38, 24), "#DFF3FF", 6);
-        Block(ui, "Chimney", t, new Vector2(0, 1), new Vector2(loco + 108, -96), new Vector2(26, 34), "#2B2D42", 6);
-        Block(ui, "Puff", t, new Vector2(0, 1), new Vector2(loco + 124, -136), new Vector2(46, 40), "#F4F7FA", 20);
-        Wheels(ui, t, loco + 20, loco + 92);
+        var loco = wagonColors.Length * WagonPitch;
+        Blocks(ui, t, Locomotive, loco);
+        Wheels(ui, t, loco + LocomotiveRearWheel, loco + LocomotiveFrontWheel);
 
-        var slogan = ui.Rect("Slogan", v, Vector2.Zero, new Vector2(44, 34), new Vector2(560, 150));
-        var name = ui.Label("Name", ui.Rect("NameBox", slogan.Transform, Vector2.Zero, Vector2.Zero, new Vector2(560, 86)).Transform, "Crate Rush", 72, Color.White, TextAnchor.MiddleLeft);
+        var slogan = ui.Rect("Slogan", v, Vector2.Zero, SloganPosition, SloganSize);
+        var name = ui.Label("Name", ui.Rect("NameBox", slogan.Transform, Vector2.Zero, Vector2.Zero, new Vector2(SloganSize.X, NameHeight)).Transform, "Crate Rush", 72, Color.White, TextAnchor.MiddleLeft);
         name.ShadowColor = new Color(0.1f, 0.25f, 0.45f, 0.45f);
-        name.ShadowOffset = new Vector2(0, 5);
-        var line = ui.Label("Line", ui.Rect("LineBox", slogan.Transform, Vector2.Zero, new Vector2(4, 88), new Vector2(560, 48)).Transform, "Stack it. Ship it. Win it.", 34, Color.White, TextAnchor.MiddleLeft);
+        name.ShadowOffset = NameShadowOffset;
+        var line = ui.Label("Line", ui.Rect("LineBox", slogan.Transform, Vector2.Zero, LinePosition, new Vector2(SloganSize.X, LineHeight)).Transform, "Stack it. Ship it. Win it.", 34, Color.White, TextAnchor.MiddleLeft);
         line.ShadowColor = new Color(0.1f, 0.25f, 0.45f, 0.4f);
 
-        var track = Block(ui, "ProgressTrack", v, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(VideoWidth - 64, 16), "#FFFFFF", 8);
+        var track = Block(ui, "ProgressTrack", v, new Vector2(0.5f, 1), new Vector2(0, -ProgressBottom), new Vector2(VideoWidth - (2 * ProgressMargin), ProgressHeight), "#FFFFFF", ProgressHeight / 2f);
         track.Color = new Color(1f, 1f, 1f, 0.45f);
         track.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1);
         _progressFill = ui.Stretch("ProgressFill", track.Transform).GameObject.AddComponent<Image>();
         _progressFill.Color = TagColor;
-        _progressFill.CornerRadius = 8;
+        _progressFill.CornerRadius = ProgressHeight / 2f;
         _progressFill.FillMethod = FillMethod.Horizontal;
         _progressFill.RaycastTarget = false;
     }
 
     private static void Wheels(UiBuilder ui, Transform train, float first, float second)
     {
-        Block(ui, "Wheel", train, new Vector2(0, 1), new Vector2(first, 0), new Vector2(30, 30), "#2B2D42", 15);
-        Block(ui, "Wheel", train, new Vector2(0, 1), new Vector2(second, 0), new Vector2(30, 30), "#2B2D42", 15);
+        Block(ui, "Wheel", train, new Vector2(0, 1), new Vector2(first, 0), new Vector2(WheelSize), "#2B2D42", WheelSize / 2f);
+        Block(ui, "Wheel", train, new Vector2(0, 1), new Vector2(second, 0), new Vector2(WheelSize), "#2B2D42", WheelSize / 2f);
+    }
+
+    /// <summary>Draws <paramref name="shapes"/> in order, moved <paramref name="left"/> to the right.</summary>
+    private static void Blocks(UiBuilder ui, Transform parent, AdOverlayLayout.Shape[] shapes, float left)
+    {
+        foreach (var shape in shapes)
+        {
+            Block(ui, shape.Name, parent, shape.Anchor, shape.Position + new Vector2(left, 0f), shape.Size, shape.Color, shape.Radius);
+        }
     }
 
     private void Refresh()

@@ -32,6 +32,24 @@ public static class GiftPanelBuilder
     private const float TitleTop = 30f;
     private const float ProgressTop = 350f;
     private const float ProgressWidth = 600f;
+    private const float TitleHeight = 70f;
+    private const float ProgressHeight = 56f;
+
+    /// <summary>The gift's picture under the title; its shadow is the same picture, dark, a little lower.</summary>
+    private const float PictureTop = 110f;
+    private static readonly Vector2 PictureSize = new(360f, 225f);
+    private static readonly Vector2 PictureShadowDrop = new(0f, 14f);
+
+    /// <summary>An offer at the card's bottom, up from its bottom edge: the watch button and, under it, no thanks.</summary>
+    private const float OfferBottom = 34f;
+    private const float OfferHeight = 200f;
+    private static readonly Vector2 WatchSize = new(440f, 100f);
+    private static readonly Vector2 NoThanksSize = new(300f, 70f);
+
+    /// <summary>The video icon at the watch button's left end and the countdown badge at its right end, both round.</summary>
+    private const float VideoIconInset = 16f;
+    private const float CountdownInset = 14f;
+    private const float BadgeSize = 64f;
 
     private static readonly Color VideoPurple = Color.FromHex("#9D4EDD");
     private static readonly Color Muted = Color.FromHex("#AEB8C4");
@@ -49,19 +67,19 @@ public static class GiftPanelBuilder
         panel._panelContainer = container;
 
         var card = ui.Panel("Card", container.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight), radius: CardRadius);
-        var title = ui.Rect("Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, TitleTop), new Vector2(ContentWidth, 70f), new Vector2(0.5f, 0f));
+        var title = ui.Rect("Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, TitleTop), new Vector2(ContentWidth, TitleHeight), new Vector2(0.5f, 0f));
         panel._title = ui.Label("Label", title.Transform, GiftProgressUpdatePanel.NextGiftTitle, 52f);
 
-        var shadow = Picture(ui, "GiftShadow", card.Transform, new Vector2(0f, 14f));
+        var shadow = Picture(ui, "GiftShadow", card.Transform, PictureShadowDrop);
         shadow.Color = new Color(0f, 0f, 0f, 0.18f);
         panel._giftShadowImage = shadow;
         panel._giftImage = Picture(ui, "Gift", card.Transform, Vector2.Zero);
 
-        var track = ui.Panel("Progress", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, ProgressTop), new Vector2(ProgressWidth, 56f), UiBuilder.TrackColor, 28f, shadow: false);
+        var track = ui.Panel("Progress", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, ProgressTop), new Vector2(ProgressWidth, ProgressHeight), UiBuilder.TrackColor, ProgressHeight / 2f, shadow: false);
         track.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         var fill = ui.Stretch("Fill", track.Transform).GameObject.AddComponent<Image>();
         fill.Color = BarFill;
-        fill.CornerRadius = 28f;
+        fill.CornerRadius = ProgressHeight / 2f;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
@@ -87,7 +105,7 @@ public static class GiftPanelBuilder
 
     private static Image Picture(UiBuilder ui, string name, Transform card, Vector2 offset)
     {
-        var image = ui.Rect(name, card, new Vector2(0.5f, 0f), new Vector2(0f, 110f) + offset, new Vector2(360f, 225f), new Vector2(0.5f, 0f)).GameObject.AddComponent<Image>();
+        var image = ui.Rect(name, card, new Vector2(0.5f, 0f), new Vector2(0f, PictureTop) + offset, PictureSize, new Vector2(0.5f, 0f)).GameObject.AddComponent<Image>();
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         return image;
@@ -95,18 +113,18 @@ public static class GiftPanelBuilder
 
     private static RewardedPanel Offer(UiBuilder ui, Transform card, string name, string watchText, bool noThanks)
     {
-        var root = ui.Rect(name + "Offer", card, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(ContentWidth, 200f), new Vector2(0.5f, 1f));
+        var root = ui.Rect(name + "Offer", card, new Vector2(0.5f, 1f), new Vector2(0f, -OfferBottom), new Vector2(ContentWidth, OfferHeight), new Vector2(0.5f, 1f));
         // With a no-thanks button under it the watch button takes the top of the offer; alone, its middle.
         var place = noThanks ? new Vector2(0.5f, 0f) : new Vector2(0.5f, 0.5f);
-        var watch = ui.Button("Watch", root.Transform, place, Vector2.Zero, new Vector2(440f, 100f), watchText, VideoPurple);
+        var watch = ui.Button("Watch", root.Transform, place, Vector2.Zero, WatchSize, watchText, VideoPurple);
         watch.GetComponent<RectTransform>()!.Pivot = place;
-        var icon = ui.Rect("Video", watch.Transform, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(64f, 64f), new Vector2(0f, 0.5f)).GameObject.AddComponent<Image>();
+        var icon = ui.Rect("Video", watch.Transform, new Vector2(0f, 0.5f), new Vector2(VideoIconInset, 0f), new Vector2(BadgeSize), new Vector2(0f, 0.5f)).GameObject.AddComponent<Image>();
         icon.Sprite = new Sprite("icons/shop/video.png");
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
 
         // The countdown: a round badge at the watch button's right end.
-        var badge = ui.Panel("Countdown", watch.Transform, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(64f, 64f), Color.White, 32f, shadow: false);
+        var badge = ui.Panel("Countdown", watch.Transform, new Vector2(1f, 0.5f), new Vector2(-CountdownInset, 0f), new Vector2(BadgeSize), Color.White, BadgeSize / 2f, shadow: false);
         badge.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
         badge.RaycastTarget = false;
         var timer = ui.Label("Seconds", badge.Transform, "5", 38f, VideoPurple);
@@ -120,7 +138,7 @@ public static class GiftPanelBuilder
         offer.showNoThanksButton = noThanks;
         if (noThanks)
         {
-            var button = ui.Button("NoThanks", root.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(300f, 70f), "No thanks", Muted);
+            var button = ui.Button("NoThanks", root.Transform, new Vector2(0.5f, 1f), Vector2.Zero, NoThanksSize, "No thanks", Muted);
             button.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
             button.GameObject.SetActive(false);
             offer.noThanksButton = button;

@@ -29,6 +29,31 @@ public sealed class GoalView : Component
     private const float HeaderHeight = 96f;
     private const float RefreshSeconds = 0.5f;
 
+    /// <summary>Where the list's card sits: at the screen's left edge, under the train's counters.</summary>
+    private static readonly Vector2 ListPosition = new(36f, 240f);
+    private const float CardRadius = 36f;
+    private const float TitleTop = 18f;
+    private const float TitleHeight = 60f;
+
+    /// <summary>The room left and right of the title and the rows, together.</summary>
+    private const float RowRoom = 60f;
+
+    /// <summary>The gap under each row.</summary>
+    private const float RowGap = 6f;
+    private const float RowRadius = 18f;
+
+    /// <summary>How far the bar's invisible press area reaches past the bar, together on both sides.</summary>
+    private const float PressRoom = 20f;
+
+    // A row's columns from its left edge: the station's name, its level, what it still needs (to the row's right end, less a margin).
+    private const float NameLeft = 16f;
+    private const float NameWidth = 170f;
+    private const float LevelLeft = 190f;
+    private const float LevelWidth = 86f;
+    private const float NeedLeft = 282f;
+    private const float NeedRoom = 296f;
+    private const float CellHeight = 44f;
+
     private static readonly Color DoneColor = Color.FromHex("#2E9E4F");
 
     [NonSerialized]
@@ -97,7 +122,7 @@ public sealed class GoalView : Component
         view._caption = caption;
 
         // A press area a little larger than the thin bar, so it is easy to hit.
-        var press = ui.Rect("GoalButton", bar.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(bar.SizeDelta.X + 20f, bar.SizeDelta.Y + 20f), new Vector2(0.5f, 0.5f));
+        var press = ui.Rect("GoalButton", bar.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(bar.SizeDelta.X + PressRoom, bar.SizeDelta.Y + PressRoom), new Vector2(0.5f, 0.5f));
         press.GameObject.AddComponent<Image>().Color = Color.Clear;
         view.BarButton = press.GameObject.AddComponent<Button>();
         view.BarButton.PressedScale = 1f;
@@ -105,12 +130,12 @@ public sealed class GoalView : Component
 
         // At the left edge under the train's counters, leaving the middle of the screen, where the train runs, in view;
         // station panels keep clear of it while it shows.
-        var list = ui.Rect("GoalList", canvas.Transform, Vector2.Zero, new Vector2(36f, 240f), new Vector2(CardWidth, HeaderHeight), Vector2.Zero);
+        var list = ui.Rect("GoalList", canvas.Transform, Vector2.Zero, ListPosition, new Vector2(CardWidth, HeaderHeight), Vector2.Zero);
         view._list = list.GameObject;
-        var card = ui.Panel("Card", list.Transform, Vector2.Zero, Vector2.Zero, new Vector2(CardWidth, HeaderHeight), radius: 36f);
+        var card = ui.Panel("Card", list.Transform, Vector2.Zero, Vector2.Zero, new Vector2(CardWidth, HeaderHeight), radius: CardRadius);
         card.GameObject.AddComponent<HudZone>();
         view._card = card.GetComponent<RectTransform>();
-        var title = ui.Label("Title", ui.Rect("TitleRow", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(CardWidth - 60f, 60f), new Vector2(0.5f, 0f)).Transform, "Goal: every station at its top level", 34f);
+        var title = ui.Label("Title", ui.Rect("TitleRow", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, TitleTop), new Vector2(CardWidth - RowRoom, TitleHeight), new Vector2(0.5f, 0f)).Transform, "Goal: every station at its top level", 34f);
         title.ShadowColor = new Color(0f, 0f, 0f, 0.08f);
         list.GameObject.SetActive(false);
         EscapeCloses.Add(canvas.GameObject, SortingOrder, () => view.IsOpen, view.Close);
@@ -305,11 +330,11 @@ public sealed class GoalView : Component
     private (Text Name, Text Level, Text Need) Row(int index)
     {
         var ui = _ui!;
-        var row = ui.Rect("Row" + index.ToString(CultureInfo.InvariantCulture), _card!.Transform, new Vector2(0.5f, 0f), new Vector2(0f, HeaderHeight + (index * RowHeight)), new Vector2(CardWidth - 60f, RowHeight - 6f), new Vector2(0.5f, 0f));
-        ui.Panel("Back", row.Transform, new Vector2(0f, 0f), Vector2.Zero, new Vector2(CardWidth - 60f, RowHeight - 6f), HudStyle.RowBack, 18f, shadow: false);
-        var name = ui.Label("Name", ui.Rect("NameBox", row.Transform, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(170f, 44f), new Vector2(0f, 0.5f)).Transform, string.Empty, 28f, alignment: TextAnchor.MiddleLeft);
-        var level = ui.Label("Level", ui.Rect("LevelBox", row.Transform, new Vector2(0f, 0.5f), new Vector2(190f, 0f), new Vector2(86f, 44f), new Vector2(0f, 0.5f)).Transform, string.Empty, 26f, UiBuilder.InkColor, TextAnchor.MiddleLeft);
-        var need = ui.Label("Need", ui.Rect("NeedBox", row.Transform, new Vector2(0f, 0.5f), new Vector2(282f, 0f), new Vector2(CardWidth - 60f - 296f, 44f), new Vector2(0f, 0.5f)).Transform, string.Empty, 24f, HudStyle.Muted, TextAnchor.MiddleLeft);
+        var row = ui.Rect("Row" + index.ToString(CultureInfo.InvariantCulture), _card!.Transform, new Vector2(0.5f, 0f), new Vector2(0f, HeaderHeight + (index * RowHeight)), new Vector2(CardWidth - RowRoom, RowHeight - RowGap), new Vector2(0.5f, 0f));
+        ui.Panel("Back", row.Transform, new Vector2(0f, 0f), Vector2.Zero, new Vector2(CardWidth - RowRoom, RowHeight - RowGap), HudStyle.RowBack, RowRadius, shadow: false);
+        var name = ui.Label("Name", ui.Rect("NameBox", row.Transform, new Vector2(0f, 0.5f), new Vector2(NameLeft, 0f), new Vector2(NameWidth, CellHeight), new Vector2(0f, 0.5f)).Transform, string.Empty, 28f, alignment: TextAnchor.MiddleLeft);
+        var level = ui.Label("Level", ui.Rect("LevelBox", row.Transform, new Vector2(0f, 0.5f), new Vector2(LevelLeft, 0f), new Vector2(LevelWidth, CellHeight), new Vector2(0f, 0.5f)).Transform, string.Empty, 26f, UiBuilder.InkColor, TextAnchor.MiddleLeft);
+        var need = ui.Label("Need", ui.Rect("NeedBox", row.Transform, new Vector2(0f, 0.5f), new Vector2(NeedLeft, 0f), new Vector2(CardWidth - RowRoom - NeedRoom, CellHeight), new Vector2(0f, 0.5f)).Transform, string.Empty, 24f, HudStyle.Muted, TextAnchor.MiddleLeft);
         need.Bold = false;
         return (name, level, need);
     }

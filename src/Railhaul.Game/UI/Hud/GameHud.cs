@@ -31,6 +31,45 @@ public static class GameHud
     public const float MoneyHeight = 108f;
 
     private const float ButtonGap = 20f;
+    private const int HudSortingOrder = 10;
+
+    // The buttons stacked up the right edge from the bottom: upgrades, settings, the developer's.
+    private const float ButtonsFoot = 24f;
+    private const float ButtonsInset = Margin + 4f;
+    private static readonly Vector2 UpgradeSize = new(360f, 132f);
+    private static readonly Vector2 SettingsSize = new(250f, 96f);
+    private static readonly Vector2 CheatsSize = new(160f, 80f);
+
+    // Esc closes the open menu with the highest order first.
+    private const int UpgradeMenuEscapeOrder = 20;
+    private const int SettingsEscapeOrder = 30;
+    private const int CheatsEscapeOrder = 40;
+
+    /// <summary>The dark pill left of the greyed upgrade button that says why it is greyed.</summary>
+    private static readonly Vector2 ReasonBoxSize = new(470f, 64f);
+    private static readonly Vector2 ReasonTextSize = new(430f, 54f);
+
+    // The load counter in the top-left corner: a crate (with its band and strap) and "7/12".
+    private static readonly Vector2 LoadCounterPosition = new(Margin, 32f);
+    private static readonly Vector2 LoadCounterSize = new(330f, 104f);
+    private const float CrateInset = 20f;
+    private const float CrateSize = 70f;
+    private const float CrateRadius = 14f;
+    private const float BandWidth = 14f;
+    private const float LoadValueLeft = 108f;
+    private static readonly Vector2 LoadValueSize = new(200f, 80f);
+
+    // The row of cargo badges under the load counter, one per cargo kind aboard: an icon and a count.
+    private static readonly Vector2 CargoRowPosition = new(Margin, 152f);
+    private static readonly Vector2 CargoRowSize = new(1000f, 84f);
+    private const float CargoRowSpacing = 14f;
+    private static readonly Vector2 BadgeSize = new(170f, 80f);
+    private static readonly Vector2 BadgeShadowOffset = new(0f, 6f);
+    private const float BadgeShadowSoftness = 12f;
+    private const float BadgeIconInset = 12f;
+    private const float BadgeIconSize = 62f;
+    private const float BadgeCountLeft = 84f;
+    private static readonly Vector2 BadgeCountSize = new(78f, 64f);
 
     /// <param name="scene">The level's scene.</param>
     /// <param name="pooler">The level's pools; the coin icons' pool goes into it.</param>
@@ -43,7 +82,7 @@ public static class GameHud
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(pooler);
         var ui = new UiBuilder(scene);
-        var canvas = ui.ScreenCanvas("Hud", 10);
+        var canvas = ui.ScreenCanvas("Hud", HudSortingOrder);
         var hotkeys = canvas.GameObject.AddComponent<MenuHotkeys>();
         BuildLoadCounter(ui, canvas.Transform);
         BuildCargoRow(ui, canvas.Transform);
@@ -57,22 +96,22 @@ public static class GameHud
 
         var menu = UpgradeMenuView.Build(ui);
         var settings = SettingsPanelView.Build(ui);
-        var foot = -(bottomInset + 24f);
-        var upgradeSize = new Vector2(360, 132);
-        var upgrade = ui.Button("UpgradeButton", canvas.Transform, new Vector2(1, 1), new Vector2(-Margin - 4f, foot), upgradeSize, "↑ Upgrades", HudStyle.Upgrade);
+        var foot = -(bottomInset + ButtonsFoot);
+        var upgradeSize = UpgradeSize;
+        var upgrade = ui.Button("UpgradeButton", canvas.Transform, new Vector2(1, 1), new Vector2(-ButtonsInset, foot), upgradeSize, "↑ Upgrades", HudStyle.Upgrade);
         upgrade.GameObject.GetComponentInChildren<Text>()!.FontSize = 50;
         upgrade.GameObject.AddComponent<HudZone>();
         hotkeys._upgrades = BuildUpgradeAccess(ui, upgrade);
-        var settingsSize = new Vector2(250, 96);
+        var settingsSize = SettingsSize;
         var settingsFoot = foot - upgradeSize.Y - ButtonGap;
-        ui.Button("SettingsButton", canvas.Transform, new Vector2(1, 1), new Vector2(-Margin - 4f, settingsFoot), settingsSize, "Settings", HudStyle.Sky, settings.OnOpenPanel).GameObject.AddComponent<HudZone>();
-        var cheats = ui.Button("CheatsButton", canvas.Transform, new Vector2(1, 1), new Vector2(-Margin - 4f, settingsFoot - settingsSize.Y - ButtonGap), new Vector2(160, 80), "DEV", HudStyle.Video);
+        ui.Button("SettingsButton", canvas.Transform, new Vector2(1, 1), new Vector2(-ButtonsInset, settingsFoot), settingsSize, "Settings", HudStyle.Sky, settings.OnOpenPanel).GameObject.AddComponent<HudZone>();
+        var cheats = ui.Button("CheatsButton", canvas.Transform, new Vector2(1, 1), new Vector2(-ButtonsInset, settingsFoot - settingsSize.Y - ButtonGap), CheatsSize, "DEV", HudStyle.Video);
         cheats.GameObject.AddComponent<HudZone>();
         var gate = CheatPanelView.Build(ui, cheats.GameObject);
         cheats.OnClick.AddListener(gate.OnPnael);
-        EscapeCloses.Add(canvas.GameObject, 20, () => menu.GetActive, menu.OnClose);
-        EscapeCloses.Add(canvas.GameObject, 30, () => settings.IsPanelOpen, settings.OnClosePanel);
-        EscapeCloses.Add(canvas.GameObject, 40, () => gate.IsPanelShown, gate.OnPnael);
+        EscapeCloses.Add(canvas.GameObject, UpgradeMenuEscapeOrder, () => menu.GetActive, menu.OnClose);
+        EscapeCloses.Add(canvas.GameObject, SettingsEscapeOrder, () => settings.IsPanelOpen, settings.OnClosePanel);
+        EscapeCloses.Add(canvas.GameObject, CheatsEscapeOrder, () => gate.IsPanelShown, gate.OnPnael);
         return new GameHudParts(menu, money, flights);
     }
 
@@ -80,10 +119,10 @@ public static class GameHud
     // and a dark pill to its left says why.
     private static UpgradeMenuAccess BuildUpgradeAccess(UiBuilder ui, Button upgrade)
     {
-        var box = ui.Panel("UpgradeReasonBox", upgrade.Transform, new Vector2(0, 0.5f), new Vector2(-ButtonGap, 0), new Vector2(470, 64), new Color(0.1f, 0.12f, 0.18f, 0.78f), 32, shadow: false);
+        var box = ui.Panel("UpgradeReasonBox", upgrade.Transform, new Vector2(0, 0.5f), new Vector2(-ButtonGap, 0), ReasonBoxSize, new Color(0.1f, 0.12f, 0.18f, 0.78f), ReasonBoxSize.Y / 2f, shadow: false);
         box.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 0.5f);
         box.RaycastTarget = false;
-        var reason = ui.Label("UpgradeReason", ui.Rect("ReasonArea", box.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(430, 54)).Transform, UpgradeMenuAccess.StopAtStation, 30, Color.White);
+        var reason = ui.Label("UpgradeReason", ui.Rect("ReasonArea", box.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, ReasonTextSize).Transform, UpgradeMenuAccess.StopAtStation, 30, Color.White);
         reason.AutoShrink = true;
         reason.Bold = false;
         var access = upgrade.GameObject.AddComponent<UpgradeMenuAccess>();
@@ -95,11 +134,11 @@ public static class GameHud
 
     private static void BuildLoadCounter(UiBuilder ui, Transform canvas)
     {
-        var pill = ui.Panel("LoadCounter", canvas, Vector2.Zero, new Vector2(36, 32), new Vector2(330, 104), radius: 52);
-        var crate = ui.Panel("LoadIcon", pill.Transform, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(70, 70), Color.FromHex("#C98A4B"), 14, shadow: false);
-        ui.Panel("Band", crate.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70, 14), Color.FromHex("#9C6330"), 0, shadow: false);
-        ui.Panel("Strap", crate.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(14, 70), Color.FromHex("#9C6330"), 0, shadow: false);
-        var text = ui.Label("Value", ui.Rect("ValueBox", pill.Transform, new Vector2(0, 0.5f), new Vector2(108, 0), new Vector2(200, 80)).Transform, "0/0", 56, alignment: TextAnchor.MiddleLeft);
+        var pill = ui.Panel("LoadCounter", canvas, Vector2.Zero, LoadCounterPosition, LoadCounterSize, radius: LoadCounterSize.Y / 2f);
+        var crate = ui.Panel("LoadIcon", pill.Transform, new Vector2(0, 0.5f), new Vector2(CrateInset, 0), new Vector2(CrateSize), Color.FromHex("#C98A4B"), CrateRadius, shadow: false);
+        ui.Panel("Band", crate.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CrateSize, BandWidth), Color.FromHex("#9C6330"), 0, shadow: false);
+        ui.Panel("Strap", crate.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(BandWidth, CrateSize), Color.FromHex("#9C6330"), 0, shadow: false);
+        var text = ui.Label("Value", ui.Rect("ValueBox", pill.Transform, new Vector2(0, 0.5f), new Vector2(LoadValueLeft, 0), LoadValueSize).Transform, "0/0", 56, alignment: TextAnchor.MiddleLeft);
         var viewer = pill.GameObject.AddComponent<CountStackViewer>();
         viewer._coinsText = text;
         viewer._coinImage = crate.Transform;
@@ -109,9 +148,9 @@ public static class GameHud
 
     private static void BuildCargoRow(UiBuilder ui, Transform canvas)
     {
-        var row = ui.Rect("CargoRow", canvas, Vector2.Zero, new Vector2(36, 152), new Vector2(1000, 84));
+        var row = ui.Rect("CargoRow", canvas, Vector2.Zero, CargoRowPosition, CargoRowSize);
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 14;
+        layout.Spacing = CargoRowSpacing;
         layout.ChildAlignment = TextAnchor.MiddleLeft;
         var controller = row.GameObject.AddComponent<CargoesInStackController>();
         controller._elementsParent = row.Transform;
@@ -122,25 +161,25 @@ public static class GameHud
     private static CargoViewerElement BadgeTemplate()
     {
         var badge = new GameObject("CargoBadge");
-        badge.AddComponent<RectTransform>().Place(Vector2.Zero, Vector2.Zero, new Vector2(170, 80));
+        badge.AddComponent<RectTransform>().Place(Vector2.Zero, Vector2.Zero, BadgeSize);
         var back = badge.AddComponent<Image>();
         back.Color = UiBuilder.PanelColor;
-        back.CornerRadius = 40;
+        back.CornerRadius = BadgeSize.Y / 2f;
         back.ShadowColor = UiBuilder.SoftShadow;
-        back.ShadowOffset = new Vector2(0, 6);
-        back.ShadowSoftness = 12;
+        back.ShadowOffset = BadgeShadowOffset;
+        back.ShadowSoftness = BadgeShadowSoftness;
         back.RaycastTarget = false;
 
         var iconObject = new GameObject("Icon");
         iconObject.Transform.SetParent(badge.Transform, false);
-        iconObject.AddComponent<RectTransform>().Place(new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(62, 62));
+        iconObject.AddComponent<RectTransform>().Place(new Vector2(0, 0.5f), new Vector2(BadgeIconInset, 0), new Vector2(BadgeIconSize));
         var icon = iconObject.AddComponent<Image>();
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
 
         var countObject = new GameObject("Count");
         countObject.Transform.SetParent(badge.Transform, false);
-        countObject.AddComponent<RectTransform>().Place(new Vector2(0, 0.5f), new Vector2(84, 0), new Vector2(78, 64));
+        countObject.AddComponent<RectTransform>().Place(new Vector2(0, 0.5f), new Vector2(BadgeCountLeft, 0), BadgeCountSize);
         var count = countObject.AddComponent<Text>();
         count.FontSize = 44;
         count.Color = UiBuilder.InkColor;

@@ -40,7 +40,7 @@ public static class LevelUi
     public static readonly Vector2 HudReferenceResolution = new(1920, 1080);
 
     /// <summary>Where the LEVEL pill under the money counter ends, from the top of the reference screen.</summary>
-    public static float LevelNumberBottom => GameHud.MoneyPosition.Y + GameHud.MoneyHeight + 12 + LevelNumberHeight;
+    public static float LevelNumberBottom => GameHud.MoneyPosition.Y + GameHud.MoneyHeight + LevelNumberGap + LevelNumberHeight;
 
     public static readonly Color StripFill = Color.FromHex("#FFC93C");
 
@@ -50,6 +50,32 @@ public static class LevelUi
     private const float StripTop = 20f;
     private const float LevelNumberHeight = 68f;
     private const float StripHeight = 76f;
+    private const int DisplaysSortingOrder = 10;
+
+    // The strip: round level badges evenly spread along a bar as long as the strip less one badge.
+    private const float StripWidth = 560f;
+    private const float BadgeSize = 68f;
+    private const float StripBarHeight = 24f;
+    private const float StripSmoothSeconds = 1f;
+    private const float BadgeOutline = 4f;
+
+    /// <summary>The boss's crown and the bonus's coin, as shares of the badge they sit in.</summary>
+    private const float CrownShare = 0.78f;
+    private const float CoinShare = 0.8f;
+
+    /// <summary>The level bar, this far under the strip.</summary>
+    private const float LevelBarGap = 14f;
+    private static readonly Vector2 LevelBarSize = new(440f, 28f);
+    private const float LevelBarSmoothSeconds = 1.5f;
+
+    // The LEVEL pill, this far under the money counter: "LEVEL" in from its left end, the number in from its right end.
+    private const float LevelNumberGap = 12f;
+    private const float LevelNumberWidth = 200f;
+    private const float LevelNumberRim = 3f;
+    private const float CaptionInset = 22f;
+    private static readonly Vector2 CaptionSize = new(96f, 50f);
+    private const float NumberInset = 20f;
+    private static readonly Vector2 NumberSize = new(64f, 56f);
 
     public static Sprite StarSprite { get; } = new(FinishIconsTexture, new Rect(0, 0, 128, 128));
 
@@ -82,12 +108,12 @@ public static class LevelUi
         var ui = new UiBuilder(scene);
         pooler ??= scene.CreateObject("UiPools").AddComponent<ObjectPooler>();
 
-        var displays = ui.ScreenCanvas("LevelHud", 10);
+        var displays = ui.ScreenCanvas("LevelHud", DisplaysSortingOrder);
         displays.ReferenceResolution = HudReferenceResolution;
         var strip = BuildStrip(ui, displays.Transform);
-        var levelBar = ProgressBarUi.LineBar<ProgressBarManager>(ui, "LevelProgress", displays.Transform, new Vector2(0.5f, 0), new Vector2(0, StripTop + StripHeight + 14), new Vector2(440, 28), LevelFill);
+        var levelBar = ProgressBarUi.LineBar<ProgressBarManager>(ui, "LevelProgress", displays.Transform, new Vector2(0.5f, 0), new Vector2(0, StripTop + StripHeight + LevelBarGap), LevelBarSize, LevelFill);
         levelBar.smoothType = SmoothType.VisuallyOnly;
-        levelBar.smoothDuration = 1.5f;
+        levelBar.smoothDuration = LevelBarSmoothSeconds;
         levelBar.GameObject.AddComponent<HudZone>();
         var levelNumber = BuildLevelNumber(ui, displays.Transform);
 
@@ -131,25 +157,23 @@ public static class LevelUi
     /// <summary>Five round level badges on a golden bar that fills a step per level won.</summary>
     private static GlobalLevelProgressBar BuildStrip(UiBuilder ui, Transform parent)
     {
-        const float width = 560f;
-        const float badge = 68f;
-        var root = ui.Rect("LevelStrip", parent, new Vector2(0.5f, 0), new Vector2(0, StripTop), new Vector2(width, StripHeight));
+        var root = ui.Rect("LevelStrip", parent, new Vector2(0.5f, 0), new Vector2(0, StripTop), new Vector2(StripWidth, StripHeight));
         root.GameObject.AddComponent<HudZone>();
-        var bar = ProgressBarUi.LineBar<GlobalLevelProgressBar>(ui, "StripBar", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - badge, 24), StripFill);
+        var bar = ProgressBarUi.LineBar<GlobalLevelProgressBar>(ui, "StripBar", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(StripWidth - BadgeSize, StripBarHeight), StripFill);
         bar.smoothType = SmoothType.VisuallyOnly;
-        bar.smoothDuration = 1f;
+        bar.smoothDuration = StripSmoothSeconds;
 
         var blocks = new GlobalLevelProgressBarBlock[GlobalLevelProgressBar.GroupSize];
         for (var i = 0; i < blocks.Length; i++)
         {
-            var x = -((width - badge) / 2f) + (i * (width - badge) / (blocks.Length - 1));
-            var disc = ui.Panel($"Block{i + 1}", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(badge, badge), Color.White, badge / 2f);
+            var x = -((StripWidth - BadgeSize) / 2f) + (i * (StripWidth - BadgeSize) / (blocks.Length - 1));
+            var disc = ui.Panel($"Block{i + 1}", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(BadgeSize, BadgeSize), Color.White, BadgeSize / 2f);
             disc.OutlineColor = Color.FromHex("#2B2D42");
-            disc.OutlineWidth = 4f;
+            disc.OutlineWidth = BadgeOutline;
             disc.RaycastTarget = false;
             var text = ui.Label("Number", disc.Transform, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 34, UiBuilder.InkColor);
-            var boss = Icon(ui, "Boss", disc.Transform, CrownSprite, badge * 0.78f);
-            var bonus = Icon(ui, "Bonus", disc.Transform, MoneyHud.CoinSprite, badge * 0.8f);
+            var boss = Icon(ui, "Boss", disc.Transform, CrownSprite, BadgeSize * CrownShare);
+            var bonus = Icon(ui, "Bonus", disc.Transform, MoneyHud.CoinSprite, BadgeSize * CoinShare);
             boss.GameObject.SetActive(false);
             bonus.GameObject.SetActive(false);
             blocks[i] = new GlobalLevelProgressBarBlock { levelText = text, bossImage = boss, bonusImage = bonus };
@@ -163,14 +187,14 @@ public static class LevelUi
     private static LevelProgressBar BuildLevelNumber(UiBuilder ui, Transform parent)
     {
         // Under the money counter, right-aligned with it; the top centre is the strip's.
-        var top = GameHud.MoneyPosition.Y + GameHud.MoneyHeight + 12;
-        var chip = ui.Panel("LevelNumber", parent, new Vector2(1, 0), new Vector2(GameHud.MoneyPosition.X, top), new Vector2(200, LevelNumberHeight), MoneyHud.PillColor, 34);
+        var top = GameHud.MoneyPosition.Y + GameHud.MoneyHeight + LevelNumberGap;
+        var chip = ui.Panel("LevelNumber", parent, new Vector2(1, 0), new Vector2(GameHud.MoneyPosition.X, top), new Vector2(LevelNumberWidth, LevelNumberHeight), MoneyHud.PillColor, LevelNumberHeight / 2f);
         chip.OutlineColor = MoneyHud.PillRim;
-        chip.OutlineWidth = 3;
+        chip.OutlineWidth = LevelNumberRim;
         chip.GameObject.AddComponent<HudZone>();
-        var caption = ui.Label("Caption", ui.Rect("CaptionArea", chip.Transform, new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(96, 50)).Transform, "LEVEL", 26, new Color(1f, 1f, 1f, 0.8f), TextAnchor.MiddleLeft);
+        var caption = ui.Label("Caption", ui.Rect("CaptionArea", chip.Transform, new Vector2(0, 0.5f), new Vector2(CaptionInset, 0), CaptionSize).Transform, "LEVEL", 26, new Color(1f, 1f, 1f, 0.8f), TextAnchor.MiddleLeft);
         caption.AutoShrink = true;
-        var number = ui.Label("Number", ui.Rect("NumberArea", chip.Transform, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(64, 56)).Transform, "1", 42, Color.White, TextAnchor.MiddleRight);
+        var number = ui.Label("Number", ui.Rect("NumberArea", chip.Transform, new Vector2(1, 0.5f), new Vector2(-NumberInset, 0), NumberSize).Transform, "1", 42, Color.White, TextAnchor.MiddleRight);
         number.ShadowColor = new Color(0, 0, 0, 0.4f);
         var bar = chip.GameObject.AddComponent<LevelProgressBar>();
         bar.levelNumber = number;

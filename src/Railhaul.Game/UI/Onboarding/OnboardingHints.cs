@@ -50,6 +50,36 @@ public sealed class OnboardingHints : Component
     private const float TextLeft = 50f;
     private const float TextRight = 686f;
 
+    /// <summary>The card, under the level strip and its bar.</summary>
+    private const float CardTop = 146f;
+    private static readonly Vector2 CardSize = new(860f, 156f);
+    private const float CardRadius = 40f;
+
+    // The title over the line, in the text column; the skip button in from the card's right end.
+    private const float TitleTop = 16f;
+    private const float LineTop = 88f;
+    private const float TextWidth = TextRight - TextLeftWithIcons;
+    private const float TitleHeight = 72f;
+    private const float LineHeight = 50f;
+    private const float SkipInset = 28f;
+    private static readonly Vector2 SkipSize = new(130f, 70f);
+
+    // The driving icons in from the card's left end: a pulsing ring behind a mouse, the space bar under them.
+    private const float IconsInset = 30f;
+    private static readonly Vector2 IconsSize = new(150f, 132f);
+    private const float RingCentre = 46f;
+    private const float RingSize = 76f;
+    private const float MouseTop = 6f;
+    private static readonly Vector2 MouseSize = new(56f, 80f);
+    private const float MouseOutline = 4f;
+    private const float MouseButtonInset = 6f;
+    private static readonly Vector2 MouseButtonSize = new(24f, 34f);
+    private const float MouseButtonRadius = 12f;
+    private const float KeyBottom = 4f;
+    private static readonly Vector2 KeySize = new(150f, 36f);
+    private const float KeyRadius = 10f;
+    private const float KeyOutline = 3f;
+
     [NonSerialized]
     private Text? _title;
 
@@ -92,18 +122,18 @@ public sealed class OnboardingHints : Component
         var canvas = ui.ScreenCanvas("Onboarding", SortingOrder);
         var hints = canvas.GameObject.AddComponent<OnboardingHints>();
         // Under the level strip and its bar, clear of the train and the track ahead of it.
-        var card = ui.Panel("HintCard", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 146f), new Vector2(860f, 156f), radius: 40f);
+        var card = ui.Panel("HintCard", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0f, CardTop), CardSize, radius: CardRadius);
         card.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         hints._card = card.GameObject;
 
-        var icons = ui.Rect("DriveIcons", card.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(150f, 132f), new Vector2(0f, 0.5f));
+        var icons = ui.Rect("DriveIcons", card.Transform, new Vector2(0f, 0.5f), new Vector2(IconsInset, 0f), IconsSize, new Vector2(0f, 0.5f));
         hints._driveIcons = icons.GameObject;
-        hints._ring = ui.Panel("Ring", icons.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 46f), new Vector2(76f, 76f), HudStyle.Sky, 38f, shadow: false);
+        hints._ring = ui.Panel("Ring", icons.Transform, new Vector2(0.5f, 0f), new Vector2(0f, RingCentre), new Vector2(RingSize), HudStyle.Sky, RingSize / 2f, shadow: false);
         hints._ring.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
         MouseIcon(ui, icons.Transform);
 
-        hints._title = ui.Label("Title", ui.Rect("TitleBox", card.Transform, new Vector2(0f, 0f), new Vector2(206f, 16f), new Vector2(480f, 72f), Vector2.Zero).Transform, string.Empty, 48f, alignment: TextAnchor.MiddleLeft);
-        hints._line = ui.Label("Line", ui.Rect("LineBox", card.Transform, new Vector2(0f, 0f), new Vector2(206f, 88f), new Vector2(480f, 50f), Vector2.Zero).Transform, string.Empty, 30f, HudStyle.Muted, TextAnchor.MiddleLeft);
+        hints._title = ui.Label("Title", ui.Rect("TitleBox", card.Transform, new Vector2(0f, 0f), new Vector2(TextLeftWithIcons, TitleTop), new Vector2(TextWidth, TitleHeight), Vector2.Zero).Transform, string.Empty, 48f, alignment: TextAnchor.MiddleLeft);
+        hints._line = ui.Label("Line", ui.Rect("LineBox", card.Transform, new Vector2(0f, 0f), new Vector2(TextLeftWithIcons, LineTop), new Vector2(TextWidth, LineHeight), Vector2.Zero).Transform, string.Empty, 30f, HudStyle.Muted, TextAnchor.MiddleLeft);
         hints._line.Bold = false;
         HudStyle.PassThrough(card.GameObject);
 
@@ -111,7 +141,7 @@ public sealed class OnboardingHints : Component
         // must not hide the station's upgrade button under the hint that explains it.
         card.GameObject.AddComponent<HudZone>();
 
-        hints.SkipButton = ui.Button("Skip", card.Transform, new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(130f, 70f), "Skip", HudStyle.Off, hints.Skip);
+        hints.SkipButton = ui.Button("Skip", card.Transform, new Vector2(1f, 0.5f), new Vector2(-SkipInset, 0f), SkipSize, "Skip", HudStyle.Off, hints.Skip);
         hints.SkipButton.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
         card.GameObject.SetActive(false);
         return hints;
@@ -176,15 +206,15 @@ public sealed class OnboardingHints : Component
     // A mouse with its left button lit, and the space bar under it: the two ways to hold.
     private static void MouseIcon(UiBuilder ui, Transform parent)
     {
-        var mouse = ui.Panel("Mouse", parent, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(56f, 80f), Color.White, 28f, shadow: false);
+        var mouse = ui.Panel("Mouse", parent, new Vector2(0.5f, 0f), new Vector2(0f, MouseTop), MouseSize, Color.White, MouseSize.X / 2f, shadow: false);
         mouse.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         mouse.OutlineColor = UiBuilder.InkColor;
-        mouse.OutlineWidth = 4f;
-        ui.Panel("LeftButton", mouse.Transform, Vector2.Zero, new Vector2(6f, 6f), new Vector2(24f, 34f), HudStyle.Upgrade, 12f, shadow: false);
-        var key = ui.Panel("SpaceKey", parent, new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(150f, 36f), Color.White, 10f, shadow: false);
+        mouse.OutlineWidth = MouseOutline;
+        ui.Panel("LeftButton", mouse.Transform, Vector2.Zero, new Vector2(MouseButtonInset), MouseButtonSize, HudStyle.Upgrade, MouseButtonRadius, shadow: false);
+        var key = ui.Panel("SpaceKey", parent, new Vector2(0.5f, 1f), new Vector2(0f, -KeyBottom), KeySize, Color.White, KeyRadius, shadow: false);
         key.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
         key.OutlineColor = UiBuilder.InkColor;
-        key.OutlineWidth = 3f;
+        key.OutlineWidth = KeyOutline;
         var caption = ui.Label("Caption", key.Transform, "SPACE", 22f, UiBuilder.InkColor);
         caption.AutoShrink = false;
     }

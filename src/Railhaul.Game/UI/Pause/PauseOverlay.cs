@@ -33,6 +33,37 @@ public sealed class PauseOverlay : Component
     private const float MenuButtonWidth = 210f;
     private const float MenuButtonGap = 24f;
     private const float MenuHeight = 440f;
+    private const float CardRadius = 44f;
+    private const float PopInSeconds = 0.3f;
+
+    /// <summary>A card's title, down from its top edge, and the room left and right of it, together.</summary>
+    private const float TitleTop = 30f;
+    private const float TitleHeight = 90f;
+    private const float TitleRoom = 80f;
+
+    /// <summary>The room left and right of the line and of a settings row, together; a row's gap under it.</summary>
+    private const float RowRoom = 100f;
+    private const float LineHeight = 60f;
+    private const float RowGap = 12f;
+
+    /// <summary>The menu's buttons and the settings' back button, up from the card's bottom edge.</summary>
+    private const float ButtonsBottom = 44f;
+    private static readonly Vector2 BackSize = new(380f, 110f);
+
+    /// <summary>The developer's edit button, in from the menu card's top-right corner.</summary>
+    private const float EditInset = 28f;
+    private static readonly Vector2 EditSize = new(150f, 76f);
+
+    // A slider row's value and slider, and a toggle row's button, at the row's right end.
+    private const float ValueInset = 330f;
+    private static readonly Vector2 ValueSize = new(110f, 60f);
+    private const float SliderInset = 12f;
+    private static readonly Vector2 SliderSize = new(290f, 22f);
+    private static readonly Vector2 ToggleSize = new(150f, 68f);
+
+    /// <summary>The FPS counter, this far under the LEVEL pill.</summary>
+    private const float FpsGap = 12f;
+    private static readonly Vector2 FpsSize = new(200f, 56f);
 
     private static readonly Color ToggleOff = Color.FromHex("#AEB8C4");
 
@@ -282,18 +313,18 @@ public sealed class PauseOverlay : Component
 
         // The buttons stand in a row along the card's foot, under a line on how to go on.
         var menu = Card(ui, "Card", MenuHeight, "Paused");
-        var line = ui.Label("Line", ui.Rect("LineRow", menu.Transform, new Vector2(0.5f, 0), new Vector2(0, HeaderHeight), new Vector2(CardWidth - 100, 60), new Vector2(0.5f, 0)).Transform, "Esc or Resume goes back to the game", 34, ToggleOff);
+        var line = ui.Label("Line", ui.Rect("LineRow", menu.Transform, new Vector2(0.5f, 0), new Vector2(0, HeaderHeight), new Vector2(CardWidth - RowRoom, LineHeight), new Vector2(0.5f, 0)).Transform, "Esc or Resume goes back to the game", 34, ToggleOff);
         line.Bold = false;
         _menuCard = menu.GameObject;
         _cardAnimator = menu.GameObject.AddComponent<UiAnimator>();
         _cardAnimator.UseUnscaledTime = true;
-        _cardAnimator.PopInDuration = 0.3f;
+        _cardAnimator.PopInDuration = PopInSeconds;
         ResumeButton = MenuButton(ui, menu.Transform, 0, "Resume", UiBuilder.AccentColor, Resume);
         SettingsButton = MenuButton(ui, menu.Transform, 1, "Settings", ToggleOff, () => ShowSettings(true));
         QuitButton = MenuButton(ui, menu.Transform, 2, "Quit", Color.FromHex("#F25C54"), Quit);
 
         // A developer's way into the editor, in the card's top corner apart from the player's buttons.
-        EditButton = ui.Button("Edit", menu.Transform, new Vector2(1, 0), new Vector2(-28, 28), new Vector2(150, 76), "Edit", Color.FromHex("#8E7CC3"), OpenEditor);
+        EditButton = ui.Button("Edit", menu.Transform, new Vector2(1, 0), new Vector2(-EditInset, EditInset), EditSize, "Edit", Color.FromHex("#8E7CC3"), OpenEditor);
         EditButton.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 0);
         EditButton.GameObject.SetActive(false);
 
@@ -354,7 +385,7 @@ public sealed class PauseOverlay : Component
             Save();
         });
 
-        BackButton = ui.Button("Back", card.Transform, new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(380, 110), "Back", onClick: () => ShowSettings(false));
+        BackButton = ui.Button("Back", card.Transform, new Vector2(0.5f, 1), new Vector2(0, -ButtonsBottom), BackSize, "Back", onClick: () => ShowSettings(false));
         BackButton.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1);
         _settingsCard.SetActive(false);
         _panel.SetActive(false);
@@ -362,8 +393,8 @@ public sealed class PauseOverlay : Component
         var fpsCanvas = ui.ScreenCanvas("FpsCanvas", OverlaySortingOrder + 1);
         fpsCanvas.Transform.SetParent(Transform, false);
         // Right-aligned under the LEVEL pill, in the right column's gap above the menu buttons; the top-left is the load counter's.
-        var fpsPlace = new Vector2(Hud.GameHud.MoneyPosition.X, LevelUi.LevelNumberBottom + 12);
-        _fpsLabel = ui.Label("Fps", ui.Rect("FpsCorner", fpsCanvas.Transform, new Vector2(1, 0), fpsPlace, new Vector2(200, 56)).Transform, "", 34, Color.White, TextAnchor.MiddleRight);
+        var fpsPlace = new Vector2(Hud.GameHud.MoneyPosition.X, LevelUi.LevelNumberBottom + FpsGap);
+        _fpsLabel = ui.Label("Fps", ui.Rect("FpsCorner", fpsCanvas.Transform, new Vector2(1, 0), fpsPlace, FpsSize).Transform, "", 34, Color.White, TextAnchor.MiddleRight);
         _fpsLabel.OutlineColor = new Color(0, 0, 0, 0.75f);
         _fpsLabel.OutlineWidth = 2.5f;
         _fpsLabel.GameObject.AddComponent<HudZone>();
@@ -371,9 +402,9 @@ public sealed class PauseOverlay : Component
 
     private Image Card(UiBuilder ui, string name, float height, string title)
     {
-        var card = ui.Panel(name, _panel!.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, height), radius: 44);
+        var card = ui.Panel(name, _panel!.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, height), radius: CardRadius);
         card.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
-        var label = ui.Label("Title", ui.Rect("TitleRow", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(CardWidth - 80, 90), new Vector2(0.5f, 0)).Transform, title, 72);
+        var label = ui.Label("Title", ui.Rect("TitleRow", card.Transform, new Vector2(0.5f, 0), new Vector2(0, TitleTop), new Vector2(CardWidth - TitleRoom, TitleHeight), new Vector2(0.5f, 0)).Transform, title, 72);
         label.ShadowColor = new Color(0, 0, 0, 0.12f);
         return card;
     }
@@ -381,7 +412,7 @@ public sealed class PauseOverlay : Component
     private static Button MenuButton(UiBuilder ui, Transform card, int index, string caption, Color color, Action onClick)
     {
         var x = (index - 1) * (MenuButtonWidth + MenuButtonGap);
-        var button = ui.Button(caption, card, new Vector2(0.5f, 1), new Vector2(x, -44), new Vector2(MenuButtonWidth, MenuButtonHeight), caption, color, onClick);
+        var button = ui.Button(caption, card, new Vector2(0.5f, 1), new Vector2(x, -ButtonsBottom), new Vector2(MenuButtonWidth, MenuButtonHeight), caption, color, onClick);
         button.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1);
         return button;
     }
@@ -389,8 +420,8 @@ public sealed class PauseOverlay : Component
     private static Slider SliderRow(UiBuilder ui, Transform card, float y, string name, float min, float max, out Text value)
     {
         var row = Row(ui, card, y, name);
-        value = ui.Label("Value", ui.Rect("ValueBox", row, new Vector2(1, 0.5f), new Vector2(-330, 0), new Vector2(110, 60), new Vector2(1, 0.5f)).Transform, "", 34, alignment: TextAnchor.MiddleRight);
-        var slider = ui.Slider(name, row, new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(290, 22), min, max, min, wholeNumbers: true);
+        value = ui.Label("Value", ui.Rect("ValueBox", row, new Vector2(1, 0.5f), new Vector2(-ValueInset, 0), ValueSize, new Vector2(1, 0.5f)).Transform, "", 34, alignment: TextAnchor.MiddleRight);
+        var slider = ui.Slider(name, row, new Vector2(1, 0.5f), new Vector2(-SliderInset, 0), SliderSize, min, max, min, wholeNumbers: true);
         slider.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 0.5f);
         return slider;
     }
@@ -398,7 +429,7 @@ public sealed class PauseOverlay : Component
     private static Button ToggleRow(UiBuilder ui, Transform card, float y, string name, Action onClick)
     {
         var row = Row(ui, card, y, name);
-        var toggle = ui.Button(name, row, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(150, 68), "Off", onClick: onClick);
+        var toggle = ui.Button(name, row, new Vector2(1, 0.5f), Vector2.Zero, ToggleSize, "Off", onClick: onClick);
         toggle.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 0.5f);
         // The builder sizes a caption to the button's height; on a short toggle that reads smaller than the row's name.
         toggle.GameObject.GetComponentInChildren<Text>()!.FontSize = 36;
@@ -407,7 +438,7 @@ public sealed class PauseOverlay : Component
 
     private static Transform Row(UiBuilder ui, Transform card, float y, string name)
     {
-        var row = ui.Rect(name + "Row", card, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(CardWidth - 100, RowHeight - 12), new Vector2(0.5f, 0));
+        var row = ui.Rect(name + "Row", card, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(CardWidth - RowRoom, RowHeight - RowGap), new Vector2(0.5f, 0));
         ui.Label("Name", row.Transform, name, 38, alignment: TextAnchor.MiddleLeft);
         return row.Transform;
     }

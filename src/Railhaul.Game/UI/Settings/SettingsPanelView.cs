@@ -9,7 +9,7 @@ using Railhaul.Engine.UI;
 namespace GameCore.UI.Hud;
 
 /// <summary>
-/// Builds the settings panel: the vibration and sound-effects switches, the music's volume below them, and the
+/// Builds the settings panel: the music's volume, the sound-effects and vibration switches under it, and the
 /// SDK's settings button.
 /// </summary>
 internal static class SettingsPanelView
@@ -17,14 +17,29 @@ internal static class SettingsPanelView
     private const float CardWidth = 760f;
     private const float CardHeight = 730f;
 
-    // The rows from the card's foot: music, sound effects, vibration.
+    // The rows down from the card's top: music, sound effects, vibration.
     private const float MusicRow = 160f;
     private const float EffectsRow = 290f;
     private const float VibrationRow = 420f;
+    private const int SortingOrder = 30;
+
+    /// <summary>A row's width is the card's less this; its name at its left end, its control at its right end.</summary>
+    private const float RowRoom = 120f;
+    private const float RowHeight = 110f;
+    private const float VolumeValueInset = 175f;
+    private static readonly Vector2 VolumeValueSize = new(120f, 60f);
+    private static readonly Vector2 VolumeSliderSize = new(200f, 24f);
+    private static readonly Vector2 SwitchSize = new(200f, 92f);
+    private const float SwitchRadius = 26f;
+    private static readonly Vector2 OffShadowOffset = new(0f, 3f);
+
+    /// <summary>The SDK's settings button, up from the card's bottom edge.</summary>
+    private const float MoreBottom = 44f;
+    private static readonly Vector2 MoreSize = new(440f, 104f);
 
     public static SettingsManager Build(UiBuilder ui)
     {
-        var canvas = ui.ScreenCanvas("SettingsCanvas", 30);
+        var canvas = ui.ScreenCanvas("SettingsCanvas", SortingOrder);
         var manager = canvas.GameObject.AddComponent<SettingsManager>();
         var panel = HudStyle.Dimmer(ui, canvas.Transform, "SettingsPanel");
         var card = HudStyle.Card(ui, panel.Transform, new Vector2(CardWidth, CardHeight), out _);
@@ -40,7 +55,7 @@ internal static class SettingsPanelView
         buttons._bSoundMusic = Switch(ui, card.Transform, VibrationRow, string.Empty, out buttons._soundMusicDiactivateImage);
         MusicSlider(ui, card.Transform, canvas.GameObject.AddComponent<MusicVolumeSlider>());
 
-        var more = ui.Button("MoreSettings", card.Transform, new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(440, 104), "More settings", HudStyle.Sky, manager.OnOpenSettingsMenu);
+        var more = ui.Button("MoreSettings", card.Transform, new Vector2(0.5f, 1), new Vector2(0, -MoreBottom), MoreSize, "More settings", HudStyle.Sky, manager.OnOpenSettingsMenu);
         manager._settingsPanel = panel;
         manager._sdkSettingsButton = more.GameObject;
         return manager;
@@ -48,29 +63,29 @@ internal static class SettingsPanelView
 
     private static void MusicSlider(UiBuilder ui, Transform card, MusicVolumeSlider music)
     {
-        var row = ui.Rect("MusicRow", card, new Vector2(0.5f, 0), new Vector2(0, MusicRow), new Vector2(CardWidth - 120, 110));
+        var row = ui.Rect("MusicRow", card, new Vector2(0.5f, 0), new Vector2(0, MusicRow), new Vector2(CardWidth - RowRoom, RowHeight));
         ui.Label("Name", row.Transform, "Music", 42, alignment: TextAnchor.MiddleLeft);
-        var value = ui.Rect("MusicValue", row.Transform, new Vector2(1, 0.5f), new Vector2(-175, 0), new Vector2(120, 60));
+        var value = ui.Rect("MusicValue", row.Transform, new Vector2(1, 0.5f), new Vector2(-VolumeValueInset, 0), VolumeValueSize);
         music._value = ui.Label("Value", value.Transform, string.Empty, 36, alignment: TextAnchor.MiddleRight);
-        music._slider = ui.Slider("MusicVolume", row.Transform, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(200, 24), 0, 100, SettingsSaveData.DefaultMusicPercent, wholeNumbers: true);
+        music._slider = ui.Slider("MusicVolume", row.Transform, new Vector2(1, 0.5f), Vector2.Zero, VolumeSliderSize, 0, 100, SettingsSaveData.DefaultMusicPercent, wholeNumbers: true);
     }
 
     private static Button Switch(UiBuilder ui, Transform card, float y, string name, out Image deactivated)
     {
-        var row = ui.Rect(name + "Row", card, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(CardWidth - 120, 110));
+        var row = ui.Rect(name + "Row", card, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(CardWidth - RowRoom, RowHeight));
         if (name.Length > 0)
         {
             ui.Label("Name", row.Transform, name, 42, alignment: TextAnchor.MiddleLeft);
         }
 
-        var button = ui.Button(name + "Switch", row.Transform, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(200, 92), "On");
+        var button = ui.Button(name + "Switch", row.Transform, new Vector2(1, 0.5f), Vector2.Zero, SwitchSize, "On");
         deactivated = ui.Stretch("Off", button.Transform).GameObject.AddComponent<Image>();
         deactivated.Color = HudStyle.Off;
-        deactivated.CornerRadius = 26;
+        deactivated.CornerRadius = SwitchRadius;
         deactivated.RaycastTarget = false;
         var off = ui.Label("Label", deactivated.Transform, "Off", 40, Color.White);
         off.ShadowColor = new Color(0, 0, 0, 0.25f);
-        off.ShadowOffset = new Vector2(0, 3);
+        off.ShadowOffset = OffShadowOffset;
         return button;
     }
 }

@@ -9,6 +9,7 @@ using Templates.ItemSystems.ShopSystem;
 using Templates.ItemSystems.ShopSystem.UI;
 using Templates.UI;
 using Templates.Wallet;
+using static GameCore.Content.ShopScreenLayout;
 
 // The namespace stays where callers already import it; this folder is the screen's home.
 namespace GameCore.Content;
@@ -40,6 +41,11 @@ public static class ShopScreenBuilder
     private static readonly Color EquippedGreen = Color.FromHex("#4CC35B");
     private static readonly Color NewRed = Color.FromHex("#E5484D");
     private static readonly Color VideoPurple = Color.FromHex("#9D4EDD");
+    private static readonly Color Dim = new(0.05f, 0.08f, 0.15f, 0.35f);
+    private static readonly Color LabelShadow = new(0, 0, 0, 0.25f);
+    private static readonly Color HintInk = new(0.17f, 0.18f, 0.26f, 0.55f);
+    private static readonly Color LockedShade = new(0.12f, 0.14f, 0.2f, 0.42f);
+    private static readonly Color GiftPill = new(0.17f, 0.18f, 0.26f, 0.85f);
 
     public static ShopViewer Build(Scene scene, ItemCatalogue catalogue, Shop shop)
     {
@@ -52,7 +58,7 @@ public static class ShopScreenBuilder
 
         var dim = ui.Stretch("CloseTrigger", canvas.Transform).GameObject;
         var dimImage = dim.AddComponent<Image>();
-        dimImage.Color = new Color(0.05f, 0.08f, 0.15f, 0.35f);
+        dimImage.Color = Dim;
         var close = dim.AddComponent<Button>();
         close.HighlightedTint = Color.White;
         close.PressedTint = Color.White;
@@ -67,7 +73,7 @@ public static class ShopScreenBuilder
         positioner._tabsTransform = sheet;
         positioner._openPosition = open;
         positioner._closePosition = closed;
-        positioner._durationAnim = 0.35f;
+        positioner._durationAnim = ShopScreenLayout.SlideSeconds;
         viewer.containerTabs = positioner;
 
         for (var g = 0; g < catalogue.ShopGroups.Count; g++)
@@ -78,7 +84,7 @@ public static class ShopScreenBuilder
         BuildWalletRow(ui, sheet.Transform, catalogue);
 
         // The sheet's own way out, besides its tab and a press beside it; below the screen while the shop is shut.
-        var shut = ui.Button("Close", sheet.Transform, new Vector2(1f, 0f), new Vector2(-30f, HeaderHeight + 30f), new Vector2(84f, 84f), "×", HudStyle.Close, viewer.CloseShop);
+        var shut = ui.Button("Close", sheet.Transform, new Vector2(1f, 0f), new Vector2(-ShopScreenLayout.CloseInset, HeaderHeight + ShopScreenLayout.CloseInset), new Vector2(ShopScreenLayout.CloseSize), "×", HudStyle.Close, viewer.CloseShop);
         shut.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0f);
         EscapeCloses.Add(canvas.GameObject, SortingOrder, static () => Shop.HasInstance && Shop.Instance.IsOpen, viewer.CloseShop);
         viewer.CloseButton = shut;
@@ -95,17 +101,17 @@ public static class ShopScreenBuilder
         tab._isItemsEquipable = true;
 
         // The header: a muted folder tab that lights up in its colour while its tab is in front.
-        var header = ui.Panel("Header", root.Transform, Vector2.Zero, new Vector2(40f + (index * 300f), 0f), new Vector2(280f, HeaderHeight + 30f), Shade(colour, 0.72f), 30f, shadow: false);
+        var header = ui.Panel("Header", root.Transform, Vector2.Zero, new Vector2(Header.Inset + (index * Header.Step), 0f), new Vector2(Header.Width, HeaderHeight + Header.Tuck), Shade(colour, Header.MutedShade), Header.Radius, shadow: false);
         header.GameObject.AddComponent<HudZone>();
         var selected = ui.Stretch("Selected", header.Transform).GameObject.AddComponent<Image>();
         selected.Color = colour;
-        selected.CornerRadius = 30f;
+        selected.CornerRadius = Header.Radius;
         selected.RaycastTarget = false;
         selected.GameObject.SetActive(false);
-        var labelArea = ui.Rect("LabelArea", header.Transform, Vector2.Zero, Vector2.Zero, new Vector2(280f, HeaderHeight));
+        var labelArea = ui.Rect("LabelArea", header.Transform, Vector2.Zero, Vector2.Zero, new Vector2(Header.Width, HeaderHeight));
         var label = ui.Label("Label", labelArea.Transform, group.DisplayTitle, 38f, Color.White);
-        label.ShadowColor = new Color(0, 0, 0, 0.25f);
-        var fresh = ui.Panel("FreshMark", header.Transform, new Vector2(1f, 0f), new Vector2(-14f, 14f), new Vector2(28f, 28f), NewRed, 14f, shadow: false);
+        label.ShadowColor = LabelShadow;
+        var fresh = ui.Panel("FreshMark", header.Transform, new Vector2(1f, 0f), new Vector2(-Header.FreshMarkInset, Header.FreshMarkInset), new Vector2(Header.FreshMarkSize), NewRed, Header.FreshMarkSize / 2f, shadow: false);
         fresh.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0f);
         fresh.RaycastTarget = false;
         fresh.GameObject.SetActive(false);
@@ -117,11 +123,11 @@ public static class ShopScreenBuilder
         tabButton._freshMark = fresh.GameObject;
         tab.openTabButton = tabButton;
 
-        var body = ui.Panel("Body", root.Transform, Vector2.Zero, new Vector2(0f, HeaderHeight), new Vector2(SheetWidth, BodyHeight + 60f), radius: 40f);
-        var stripe = ui.Panel("Stripe", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(SheetWidth, 14f), colour, 0f, shadow: false);
+        var body = ui.Panel("Body", root.Transform, Vector2.Zero, new Vector2(0f, HeaderHeight), new Vector2(SheetWidth, BodyHeight + Body.Overhang), radius: Body.Radius);
+        var stripe = ui.Panel("Stripe", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(SheetWidth, Body.StripeHeight), colour, 0f, shadow: false);
         stripe.RaycastTarget = false;
 
-        var row = ui.Rect("Row", body.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(SheetWidth - 80f, CardHeight), new Vector2(0.5f, 0f));
+        var row = ui.Rect("Row", body.Transform, new Vector2(0.5f, 0f), new Vector2(0f, Body.RowTop), new Vector2(SheetWidth - (2f * Body.RowMargin), CardHeight), new Vector2(0.5f, 0f));
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = CardSpacing;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
@@ -134,8 +140,8 @@ public static class ShopScreenBuilder
             tab.itemButtons.Add(BuildCard(ui, row.Transform, item));
         }
 
-        var hint = ui.Rect("Hint", body.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(SheetWidth - 120f, 44f), new Vector2(0.5f, 0f));
-        var hintLabel = ui.Label("Label", hint.Transform, "Tap a card to buy it or put it on your train", 28f, new Color(0.17f, 0.18f, 0.26f, 0.55f));
+        var hint = ui.Rect("Hint", body.Transform, new Vector2(0.5f, 0f), new Vector2(0f, Body.HintTop), new Vector2(SheetWidth - (2f * Body.HintMargin), Body.HintHeight), new Vector2(0.5f, 0f));
+        var hintLabel = ui.Label("Label", hint.Transform, "Tap a card to buy it or put it on your train", 28f, HintInk);
         hintLabel.Bold = false;
         return tab;
     }
@@ -145,25 +151,25 @@ public static class ShopScreenBuilder
         var card = ui.Rect("Card", row, Vector2.Zero, Vector2.Zero, new Vector2(CardWidth, CardHeight));
         var background = card.GameObject.AddComponent<Image>();
         background.Color = CardColour;
-        background.CornerRadius = 26f;
+        background.CornerRadius = Card.Radius;
         background.ShadowColor = UiBuilder.SoftShadow;
-        background.ShadowOffset = new Vector2(0f, 6f);
-        background.ShadowSoftness = 12f;
+        background.ShadowOffset = Card.ShadowOffset;
+        background.ShadowSoftness = Card.ShadowSoftness;
         var button = card.GameObject.AddComponent<Button>();
         var group = card.GameObject.AddComponent<CanvasGroup>();
         var slot = card.GameObject.AddComponent<ShopItemButton>();
         slot.button = button;
         slot.mainGroup = group;
 
-        var icon = Picture(ui, "Icon", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(184f, 116f), new Vector2(0.5f, 0f), null);
+        var icon = Picture(ui, "Icon", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, Card.IconTop), Card.IconSize, new Vector2(0.5f, 0f), null);
         slot.itemImage = icon;
-        var title = ui.Rect("Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 144f), new Vector2(188f, 40f), new Vector2(0.5f, 0f));
+        var title = ui.Rect("Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, Card.TitleTop), Card.TitleSize, new Vector2(0.5f, 0f));
         ui.Label("Label", title.Transform, item.InventoryData.DisplayTitle, 26f);
 
         var price = Pill(ui, "Price", card.Transform, PricePill);
         slot._currencyGroup = price.GameObject;
-        slot._currencyImage = Picture(ui, "Currency", price.Transform, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(42f, 42f), new Vector2(0f, 0.5f), null);
-        var amount = ui.Rect("Amount", price.Transform, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(110f, 50f), new Vector2(1f, 0.5f));
+        slot._currencyImage = Picture(ui, "Currency", price.Transform, new Vector2(0f, 0.5f), new Vector2(Card.CurrencyInset, 0f), new Vector2(Card.CurrencySize), new Vector2(0f, 0.5f), null);
+        var amount = ui.Rect("Amount", price.Transform, new Vector2(1f, 0.5f), new Vector2(-Card.AmountInset, 0f), Card.AmountSize, new Vector2(1f, 0.5f));
         slot._priceAmountText = ui.Label("Label", amount.Transform, "0", 32f);
 
         var use = Pill(ui, "Use", card.Transform, UsePill);
@@ -173,28 +179,28 @@ public static class ShopScreenBuilder
         var frame = ui.Stretch("Equipped", card.Transform).GameObject.AddComponent<Image>();
         frame.Color = Color.Clear;
         frame.OutlineColor = EquippedGreen;
-        frame.OutlineWidth = 6f;
-        frame.CornerRadius = 26f;
+        frame.OutlineWidth = Card.EquippedOutline;
+        frame.CornerRadius = Card.Radius;
         frame.RaycastTarget = false;
         var equippedPill = Pill(ui, "Pill", frame.Transform, EquippedGreen);
         ui.Label("Label", equippedPill.Transform, "Equipped", 28f, Color.White);
-        Picture(ui, "Tick", frame.Transform, Vector2.Zero, new Vector2(-12f, -12f), new Vector2(56f, 56f), Vector2.Zero, new Sprite("icons/shop/tick.png"));
+        Picture(ui, "Tick", frame.Transform, Vector2.Zero, new Vector2(-Card.TickOverhang), new Vector2(Card.TickSize), Vector2.Zero, new Sprite("icons/shop/tick.png"));
         slot.equippedImage = frame;
 
         var locked = ui.Stretch("Locked", card.Transform).GameObject.AddComponent<Image>();
-        locked.Color = new Color(0.12f, 0.14f, 0.2f, 0.42f);
-        locked.CornerRadius = 26f;
+        locked.Color = LockedShade;
+        locked.CornerRadius = Card.Radius;
         locked.RaycastTarget = false;
-        Picture(ui, "Lock", locked.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(76f, 76f), new Vector2(0.5f, 0f), new Sprite("icons/shop/lock.png"));
-        var giftPill = Pill(ui, "Pill", locked.Transform, new Color(0.17f, 0.18f, 0.26f, 0.85f));
+        Picture(ui, "Lock", locked.Transform, new Vector2(0.5f, 0f), new Vector2(0f, Card.LockTop), new Vector2(Card.LockSize), new Vector2(0.5f, 0f), new Sprite("icons/shop/lock.png"));
+        var giftPill = Pill(ui, "Pill", locked.Transform, GiftPill);
         ui.Label("Label", giftPill.Transform, "From a gift", 24f, Color.White);
         slot._lockedImage = locked;
 
-        var waiter = Picture(ui, "VideoBadge", card.Transform, Vector2.Zero, new Vector2(-10f, -10f), new Vector2(52f, 52f), Vector2.Zero, new Sprite("icons/shop/video.png"));
+        var waiter = Picture(ui, "VideoBadge", card.Transform, Vector2.Zero, new Vector2(-Card.VideoBadgeOverhang), new Vector2(Card.VideoBadgeSize), Vector2.Zero, new Sprite("icons/shop/video.png"));
         slot._rewardedVideoWaiter = waiter.GameObject;
         waiter.GameObject.SetActive(false);
 
-        var badge = ui.Panel("New", card.Transform, new Vector2(1f, 0f), new Vector2(12f, -12f), new Vector2(86f, 40f), NewRed, 20f, shadow: false);
+        var badge = ui.Panel("New", card.Transform, new Vector2(1f, 0f), new Vector2(Card.NewOverhang, -Card.NewOverhang), Card.NewSize, NewRed, Card.NewRadius, shadow: false);
         badge.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0f);
         badge.RaycastTarget = false;
         ui.Label("Label", badge.Transform, "NEW", 24f, Color.White);
@@ -205,12 +211,12 @@ public static class ShopScreenBuilder
 
     private static void BuildWalletRow(UiBuilder ui, Transform sheet, ItemCatalogue catalogue)
     {
-        var coins = ui.Panel("Balance", sheet, new Vector2(1f, 0f), new Vector2(-300f, 14f), new Vector2(230f, 68f), Color.White, 34f);
+        var coins = ui.Panel("Balance", sheet, new Vector2(1f, 0f), new Vector2(-Wallet.BalanceInset, Wallet.Top), new Vector2(Wallet.BalanceWidth, Wallet.Height), Color.White, Wallet.Height / 2f);
         coins.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0f);
         coins.RaycastTarget = false;
         coins.GameObject.AddComponent<HudZone>();
-        var coin = Picture(ui, "Coin", coins.Transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(50f, 50f), new Vector2(0f, 0.5f), Sprite(catalogue, CurrencyType.Bax));
-        var amountArea = ui.Rect("Amount", coins.Transform, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(150f, 56f), new Vector2(1f, 0.5f));
+        var coin = Picture(ui, "Coin", coins.Transform, new Vector2(0f, 0.5f), new Vector2(Wallet.CoinInset, 0f), new Vector2(Wallet.CoinSize), new Vector2(0f, 0.5f), Sprite(catalogue, CurrencyType.Bax));
+        var amountArea = ui.Rect("Amount", coins.Transform, new Vector2(1f, 0.5f), new Vector2(-Wallet.AmountInset, 0f), Wallet.AmountSize, new Vector2(1f, 0.5f));
         var amount = ui.Label("Label", amountArea.Transform, "0", 36f, alignment: TextAnchor.MiddleRight);
 
         // The shop's own counter, and the target of the coins that the money-for-video button pays out.
@@ -218,17 +224,17 @@ public static class ShopScreenBuilder
         balance._coinsText = amount;
         balance._coinImage = coin.Transform;
 
-        var videoButton = ui.Button("MoneyForVideo", sheet, new Vector2(1f, 0f), new Vector2(-40f, 14f), new Vector2(240f, 68f), string.Empty, VideoPurple);
+        var videoButton = ui.Button("MoneyForVideo", sheet, new Vector2(1f, 0f), new Vector2(-Wallet.VideoInset, Wallet.Top), new Vector2(Wallet.VideoWidth, Wallet.Height), string.Empty, VideoPurple);
         videoButton.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0f);
         videoButton.GameObject.AddComponent<HudZone>();
-        Picture(ui, "Video", videoButton.Transform, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(50f, 50f), new Vector2(0f, 0.5f), Sprite(catalogue, CurrencyType.Video));
+        Picture(ui, "Video", videoButton.Transform, new Vector2(0f, 0.5f), new Vector2(Wallet.VideoIconInset, 0f), new Vector2(Wallet.VideoIconSize), new Vector2(0f, 0.5f), Sprite(catalogue, CurrencyType.Video));
         var label = videoButton.GetComponentInChildrenLabel();
         label.Value = "+" + catalogue.MoneyForVideo.ToString(CultureInfo.InvariantCulture);
         var labelRect = label.GetComponent<RectTransform>()!;
         labelRect.Stretch();
-        labelRect.SizeDelta = new Vector2(-60f, 0f);
-        labelRect.AnchoredPosition = new Vector2(30f, 0f);
-        Picture(ui, "Coin", videoButton.Transform, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(40f, 40f), new Vector2(1f, 0.5f), Sprite(catalogue, CurrencyType.Bax));
+        labelRect.SizeDelta = new Vector2(-Wallet.LabelLeft, 0f);
+        labelRect.AnchoredPosition = new Vector2(Wallet.LabelLeft / 2f, 0f);
+        Picture(ui, "Coin", videoButton.Transform, new Vector2(1f, 0.5f), new Vector2(-Wallet.PayCoinInset, 0f), new Vector2(Wallet.PayCoinSize), new Vector2(1f, 0.5f), Sprite(catalogue, CurrencyType.Bax));
         var money = videoButton.GameObject.AddComponent<GetMoneyForVideo>();
         money._moneyAmount = catalogue.MoneyForVideo;
         money.button = videoButton;
@@ -243,7 +249,7 @@ public static class ShopScreenBuilder
 
     private static Image Pill(UiBuilder ui, string name, Transform card, Color colour)
     {
-        var pill = ui.Panel(name, card, new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(172f, 60f), colour, 30f, shadow: false);
+        var pill = ui.Panel(name, card, new Vector2(0.5f, 1f), new Vector2(0f, -Card.PillBottom), Card.PillSize, colour, Card.PillRadius, shadow: false);
         pill.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
         pill.RaycastTarget = false;
         return pill;

@@ -1,6 +1,6 @@
 using Railhaul.Engine.Scenes;
 
-namespace Railhaul.Engine.Tests;
+namespace Railhaul.Engine.Tests.Scenes;
 
 public class NameHashTests
 {

@@ -2,7 +2,7 @@ using Railhaul.Engine.Hosting;
 using Railhaul.Engine.Randomness;
 using Railhaul.Engine.Scenes;
 
-namespace Railhaul.Engine.Tests;
+namespace Railhaul.Engine.Tests.Scenes;
 
 public class LiveComponentTests
 {

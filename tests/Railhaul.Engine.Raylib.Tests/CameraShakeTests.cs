@@ -1,23 +1,10 @@
 using System.Numerics;
-using Railhaul.Engine.Haptics;
 using Railhaul.Engine.Hosting;
-using Railhaul.Engine.Raylib;
 
-namespace Railhaul.Engine.Tests.Audio;
+namespace Railhaul.Engine.Raylib.Tests;
 
-public class VibrationTests
+public class CameraShakeTests
 {
-    [Fact]
-    public void The_headless_service_records_pulses_in_order()
-    {
-        using var host = GameHost.CreateHeadless();
-        var service = host.World.Services.Require<IVibrationService>();
-        service.Pop();
-        service.Peek();
-        service.Pop();
-        Assert.Equal(new[] { VibrationPulse.Pop, VibrationPulse.Peek, VibrationPulse.Pop }, ((RecordingVibrationService)service).Pulses);
-    }
-
     [Fact]
     public void A_camera_shake_fades_out_and_a_peek_is_lighter_than_a_pop()
     {

@@ -1,6 +1,4 @@
-using Railhaul.Engine.Raylib;
-
-namespace Railhaul.Engine.Tests.Hosting;
+namespace Railhaul.Engine.Raylib.Tests;
 
 public class FocusWatcherTests
 {

@@ -3,6 +3,7 @@ using GameCore.Stations.Common;
 using Railhaul.Engine.Scenes;
 using Templates.ProgressBars;
 
+// The namespace stays where callers already import it; this folder is the screen's home.
 namespace GameCore.Stations.UI;
 
 /// <summary>
@@ -10,42 +11,20 @@ namespace GameCore.Stations.UI;
 /// from the station's experience every frame. Each bar is driven by its own station only: the class-wide
 /// events of the bar kind would set every station's bar at once.
 /// </summary>
-public sealed class ExpProgress : SceneLineProgressBar<ExpProgress>
+public sealed class ExpProgress : FollowingLineProgressBar<ExpProgress>
 {
     [SerializeField]
     internal UpgradeExpController? _upgradeExpController;
 
-    private InitialData<ExpProgress> _initialData;
-    private UpdateData<ExpProgress> _updateData;
     // Taken on the first frame, so that a bar in a scene without a level manager fails at once rather than
     // showing an experience that nothing keeps; not otherwise used.
     private LevelDataManager? _levelDataManager;
 
-    public new void InitializeProgress(float value)
-    {
-        _initialData = new InitialData<ExpProgress>(0f, 1f, value);
-        Initialize(_initialData);
-    }
-
-    public new void UpdateProgress(float value)
-    {
-        _updateData.CurrentValue = value;
-        UpdateCurrentProgress(_updateData);
-    }
-
-    public void CalculateProgress()
-    {
-        if (_upgradeExpController is not null)
-        {
-            UpdateProgress(_upgradeExpController.GetExpProgress);
-        }
-    }
+    protected override float? ReadProgress() => _upgradeExpController?.GetExpProgress;
 
     protected override void OnStart()
     {
         _levelDataManager = LevelDataManager.Instance;
-        InitializeProgress(0f);
+        base.OnStart();
     }
-
-    protected override void OnUpdate() => CalculateProgress();
 }

@@ -4,6 +4,7 @@ using GameCore.Stations.Construction;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
 
+// The namespace stays where callers already import it; this folder is the screen's home.
 namespace GameCore.Stations.UI;
 
 /// <summary>

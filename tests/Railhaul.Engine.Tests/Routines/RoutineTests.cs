@@ -4,7 +4,7 @@ using Railhaul.Engine.Logging;
 using Railhaul.Engine.Routines;
 using Railhaul.Engine.Scenes;
 
-namespace Railhaul.Engine.Tests;
+namespace Railhaul.Engine.Tests.Routines;
 
 public class RoutineTests
 {

@@ -2,6 +2,7 @@ using GameCore.Stations.Common;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
 
+// The namespace stays where callers already import it; this folder is the screen's home.
 namespace GameCore.Stations.UI;
 
 /// <summary>The station's level as a number: the saved level index as stored (0 is the construction site).</summary>

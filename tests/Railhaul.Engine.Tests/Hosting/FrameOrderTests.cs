@@ -3,7 +3,7 @@ using Railhaul.Engine.Hosting;
 using Railhaul.Engine.Routines;
 using Railhaul.Engine.Scenes;
 
-namespace Railhaul.Engine.Tests;
+namespace Railhaul.Engine.Tests.Hosting;
 
 public class FrameOrderTests
 {

@@ -3,7 +3,7 @@ using Railhaul.Engine.Routines;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.Time;
 
-namespace Railhaul.Engine.Tests;
+namespace Railhaul.Engine.Tests.Time;
 
 public class ClockTests
 {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
 
+// The namespace stays where callers already import it; this folder is the screen's home.
 namespace GameCore.Stations.UI;
 
 /// <summary>

@@ -6,6 +6,7 @@ using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
 using Templates.EntitySystem;
 
+// The namespace stays where callers already import it; this folder is the screen's home.
 namespace GameCore.Stations.UI;
 
 /// <summary>

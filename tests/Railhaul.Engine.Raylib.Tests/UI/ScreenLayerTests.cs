@@ -1,9 +1,10 @@
 using System.Numerics;
 using Railhaul.Engine.Raylib.UI;
 using Railhaul.Engine.Rendering;
+using Railhaul.Engine.Tests.UI;
 using Railhaul.Engine.UI;
 
-namespace Railhaul.Engine.Tests.UI;
+namespace Railhaul.Engine.Raylib.Tests.UI;
 
 /// <summary>The screen layer is drawn afresh exactly when something of the screen-space UI looks different.</summary>
 public sealed class ScreenLayerTests : IDisposable
