@@ -18,10 +18,11 @@ internal sealed class MeshCache : IDisposable
     {
         _primitives[(int)PrimitiveShape.Box] = Raylib_cs.Raylib.GenMeshCube(1f, 1f, 1f);
         // Spheres and cylinders stand for tree crowns and wheels by the hundred: a low-poly cut keeps the vertex
-        // work of a software rasteriser down and suits the look.
-        _primitives[(int)PrimitiveShape.Sphere] = Raylib_cs.Raylib.GenMeshSphere(0.5f, 12, 16);
+        // work of a software rasteriser down and suits the look. raylib's own are triangle lists (every vertex
+        // shaded once per triangle it is in) and its cylinder has eight stacked bands; ours share their vertices.
+        _primitives[(int)PrimitiveShape.Sphere] = Upload(PrimitiveGeometry.Sphere("Sphere", rings: 12, slices: 16));
         _primitives[(int)PrimitiveShape.Plane] = Raylib_cs.Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        _primitives[(int)PrimitiveShape.Cylinder] = CenteredCylinder();
+        _primitives[(int)PrimitiveShape.Cylinder] = Upload(PrimitiveGeometry.Cylinder("Cylinder", slices: 16));
     }
 
     /// <summary>A sphere of diameter 1 for the sky dome.</summary>
@@ -62,20 +63,6 @@ internal sealed class MeshCache : IDisposable
         }
 
         _built.Clear();
-    }
-
-    // raylib's cylinder stands on the origin; ours is centred on it like the other primitives.
-    private static GpuMesh CenteredCylinder()
-    {
-        var mesh = Raylib_cs.Raylib.GenMeshCylinder(0.5f, 1f, 16);
-        var vertices = mesh.VerticesAs<Vector3>();
-        for (var i = 0; i < vertices.Length; i++)
-        {
-            vertices[i].Y -= 0.5f;
-        }
-
-        Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 0, (ReadOnlySpan<Vector3>)vertices, 0);
-        return mesh;
     }
 
     private static GpuMesh Upload(EngineMesh mesh)

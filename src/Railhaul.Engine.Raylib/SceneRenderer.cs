@@ -111,12 +111,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lit.SetFrame(settings, eye, lightDir, lightColor);
         _instanced.SetFrame(settings, eye, lightDir, lightColor);
 
-        // Opaque batches of small things first and the big ones (the ground) last, and the sky after them, so
+        // Opaque batches of small things first and the big ones (the ground) last, and the sky (if seen) after them, so
         // that a software rasteriser's depth test throws away the hidden pixels before they are shaded.
-        Gather(world, ViewFrustum.Of(camera, screen.Aspect, eye));
+        var frustum = ViewFrustum.Of(camera, screen.Aspect, eye);
+        Gather(world, frustum);
         _batches.Sort(SmallFirst);
         DrawBatches(opaque: true);
-        DrawSky(settings, eye, lightDir, camera.FarClip);
+        if (SkyInView(frustum, lightDir))
+        {
+            DrawSky(settings, eye, lightDir, camera.FarClip);
+        }
+
         Rlgl.DisableDepthMask();
         DrawBatches(opaque: false);
         Rlgl.EnableDepthMask();
@@ -156,6 +161,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         color = new Vector3(0.6f);
         return Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
     }
+
+    /// <summary>
+    /// Whether the dome would show anything but the cleared fog colour: a camera looking down on the line sees
+    /// only the ground and the fog below the horizon, and the dome's every pixel would still be shaded and
+    /// thrown away by the depth test. Its colour leaves the fog's just below the horizon, and the sun's glow
+    /// fades out within about 35 degrees of the sun; both bounds keep a margin.
+    /// </summary>
+    private static bool SkyInView(in ViewFrustum frustum, Vector3 lightDir) =>
+        frustum.MaxCosine(Vector3.UnitY) > -0.05f || frustum.MaxCosine(-lightDir) > 0.8f;
 
     private void DrawSky(RenderSettings settings, Vector3 eye, Vector3 lightDir, float farClip)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.Storage;
 using Railhaul.Engine.UI;
@@ -20,7 +21,7 @@ namespace Railhaul.Engine.Raylib.UI;
 /// Fonts and the textures listed in <see cref="UiAssets"/> are loaded in <see cref="Load"/>; a missing file
 /// stops the start with one line naming it.
 /// </summary>
-public sealed partial class RaylibUiRenderer : IRaylibOverlay
+public sealed unsafe partial class RaylibUiRenderer : IRaylibOverlay
 {
     private const int ShadowLayers = 6;
     private const int GlOne = 1;
@@ -29,6 +30,8 @@ public sealed partial class RaylibUiRenderer : IRaylibOverlay
     private const int GlFuncAdd = 0x8006;
 
     private readonly DrawListSnapshot _layerItems = new();
+    private readonly ScreenCoverage _layerCoverage = new();
+    private bool _covering;
     private Thread? _preparing;
     private UiFont.Glyphs? _regularGlyphs;
     private UiFont.Glyphs? _boldGlyphs;
@@ -38,6 +41,7 @@ public sealed partial class RaylibUiRenderer : IRaylibOverlay
 
     private readonly UiAssets _assets;
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Raylib_cs.Image> _decoded = new(StringComparer.Ordinal);
     private readonly List<Vector2> _polygon = new();
     private string _contentRoot = string.Empty;
     private UiFont? _regular;
@@ -70,15 +74,31 @@ public sealed partial class RaylibUiRenderer : IRaylibOverlay
         _bold = UiFont.Load(_boldGlyphs!);
         _regularGlyphs = null;
         _boldGlyphs = null;
-        foreach (var texture in _assets.Textures)
+        try
         {
-            _textures[texture] = LoadTexture(PathOf(texture));
+            foreach (var texture in _assets.Textures)
+            {
+                var path = PathOf(texture);
+                var image = _decoded.Remove(texture, out var prepared) ? prepared : Decode(path);
+                _textures[texture] = Upload(image) ?? throw new InvalidDataException($"UI texture file could not be read: {path}");
+            }
+        }
+        finally
+        {
+            // The decoded images a failed start did not reach are not left behind.
+            foreach (var image in _decoded.Values)
+            {
+                RL.UnloadImage(image);
+            }
+
+            _decoded.Clear();
         }
     }
 
     /// <summary>
-    /// Checks the files (as <see cref="CheckFiles"/>) and starts rasterising the fonts on a thread of their own,
-    /// so that the work overlaps the building of the first scene; <see cref="Load"/> then only uploads them.
+    /// Checks the files (as <see cref="CheckFiles"/>) and starts rasterising the fonts and decoding the listed
+    /// textures with their mipmaps on a thread of their own, so that the work overlaps the building of the first
+    /// scene; <see cref="Load"/> then only uploads them.
     /// </summary>
     public void Prepare(string contentRoot)
     {
@@ -150,8 +170,17 @@ public sealed partial class RaylibUiRenderer : IRaylibOverlay
             RedrawLayer(world, layer, items, split);
         }
 
+        // Laid over only where the layer holds anything: a blend of the whole screen costs a software
+        // rasteriser more than a millisecond a frame. The texture is upside down (the first row at the bottom).
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
-        RL.DrawTextureRec(layer.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        var spans = _layerCoverage.Spans;
+        for (var i = 0; i < spans.Count; i++)
+        {
+            var span = spans[i];
+            var source = new Rectangle(span.X, height - span.Y - span.Height, span.Width, -span.Height);
+            RL.DrawTextureRec(layer.Texture, source, new Vector2(span.X, span.Y), Raylib_cs.Color.White);
+        }
+
         RL.EndBlendMode();
     }
 
@@ -200,12 +229,23 @@ public sealed partial class RaylibUiRenderer : IRaylibOverlay
         {
             CheckFiles(contentRoot);
             var codepoints = _assets.Codepoints();
-            _regularGlyphs = UiFont.Rasterise(PathOf(_assets.RegularFont), codepoints);
-            _boldGlyphs = UiFont.Rasterise(PathOf(_assets.BoldFont), codepoints);
+
+            // Both faces at once: the largest size of one face is the longest single piece of the work.
+            Parallel.Invoke(
+                () => _regularGlyphs = UiFont.Rasterise(PathOf(_assets.RegularFont), codepoints),
+                () => _boldGlyphs = UiFont.Rasterise(PathOf(_assets.BoldFont), codepoints));
+            foreach (var texture in _assets.Textures)
+            {
+                _decoded[texture] = Decode(PathOf(texture));
+            }
         }
         catch (Exception ex) when (ex is MissingContentException or IOException or UnauthorizedAccessException)
         {
             _prepareError = ex;
+        }
+        catch (AggregateException ex) when (ex.InnerException is MissingContentException or IOException or UnauthorizedAccessException)
+        {
+            _prepareError = ex.InnerException;
         }
     }
 
@@ -220,7 +260,17 @@ public sealed partial class RaylibUiRenderer : IRaylibOverlay
         // Colours blend as usual while coverage adds up, so the layer holds premultiplied colour for the lay-over.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
-        DrawRange(world, items, split, items.Count);
+        _layerCoverage.Reset(layer.Texture.Width, layer.Texture.Height);
+        _covering = true;
+        try
+        {
+            DrawRange(world, items, split, items.Count);
+        }
+        finally
+        {
+            _covering = false;
+        }
+
         RL.EndBlendMode();
         RL.EndTextureMode();
         if (target != 0)
@@ -277,26 +327,65 @@ public sealed partial class RaylibUiRenderer : IRaylibOverlay
         }
     }
 
-    private static Texture2D LoadTexture(string path)
+    /// <summary>
+    /// The image in RGBA with its mipmaps made on the CPU, on any thread: the driver's own mipmap generation
+    /// compiles a program of its own on a software rasteriser, some 50 ms at start-up for each kind of image.
+    /// An unreadable file gives an image without data.
+    /// </summary>
+    private static Raylib_cs.Image Decode(string path)
     {
-        var texture = RL.LoadTexture(path);
-        if (!RL.IsTextureValid(texture))
+        var image = RL.LoadImage(path);
+        if (image.Data == null || image.Width < 1 || image.Height < 1)
         {
-            throw new InvalidDataException($"UI texture file could not be read: {path}");
+            return image;
         }
 
-        RL.GenTextureMipmaps(ref texture);
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var bytes = MipChain.ByteCount(image.Width, image.Height);
+        var chain = (byte*)RL.MemAlloc((uint)bytes);
+        MipChain.Build(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height, new Span<byte>(chain, bytes));
+        RL.UnloadImage(image);
+        image.Data = chain;
+        image.Mipmaps = MipChain.Levels(image.Width, image.Height);
+        return image;
+    }
+
+    /// <summary>The image on the GPU, filtered across its mipmaps; null when it holds nothing. The image is freed either way.</summary>
+    private static Texture2D? Upload(Raylib_cs.Image image)
+    {
+        if (image.Data == null)
+        {
+            return null;
+        }
+
+        var texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        if (!RL.IsTextureValid(texture))
+        {
+            return null;
+        }
+
         RL.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }
 
-    private static void DrawPanel(Rect r, float radius, Raylib_cs.Color color)
+    // Everything drawn into the screen layer goes through here or names its rectangle here.
+    private void Cover(Rect r)
+    {
+        if (_covering)
+        {
+            _layerCoverage.Add(r);
+        }
+    }
+
+    private void DrawPanel(Rect r, float radius, Raylib_cs.Color color)
     {
         if (r.Width <= 0 || r.Height <= 0)
         {
             return;
         }
 
+        Cover(r);
         radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2f);
         if (radius < 0.5f)
         {
@@ -309,7 +398,7 @@ public sealed partial class RaylibUiRenderer : IRaylibOverlay
 
     private static int Segments(float radius) => Math.Clamp((int)(radius / 2f), 4, 16);
 
-    private static void DrawShadow(Image image, UiDrawItem item)
+    private void DrawShadow(Image image, UiDrawItem item)
     {
         var soft = image.ShadowSoftness * item.Scale;
         var baseRect = new Rect(item.Rect.X + (image.ShadowOffset.X * item.Scale), item.Rect.Y + (image.ShadowOffset.Y * item.Scale), item.Rect.Width, item.Rect.Height);
@@ -363,6 +452,7 @@ public sealed partial class RaylibUiRenderer : IRaylibOverlay
             var inner = rect.Inflate(-thick / 2f);
             var r = MathF.Min(MathF.Max(0f, radius - (thick / 2f)), MathF.Min(inner.Width, inner.Height) / 2f);
             var roundness = r <= 0.5f ? 0f : 2f * r / MathF.Min(inner.Width, inner.Height);
+            Cover(inner.Inflate(thick));
             RL.DrawRectangleRoundedLinesEx(ToRaylib(inner), roundness, Segments(r), thick, image.OutlineColor.ToRaylib(item.Alpha));
         }
     }
@@ -384,6 +474,7 @@ public sealed partial class RaylibUiRenderer : IRaylibOverlay
             rect = new Rect(rect.Center.X - (w / 2f), rect.Center.Y - (h / 2f), w, h);
         }
 
+        Cover(rect);
         if (image.FillMethod is FillMethod.None)
         {
             RL.DrawTexturePro(texture, ToRaylib(region), ToRaylib(rect), Vector2.Zero, 0f, color);
@@ -415,6 +506,7 @@ public sealed partial class RaylibUiRenderer : IRaylibOverlay
             return;
         }
 
+        Cover(rect);
         Rlgl.CheckRenderBatchLimit((_polygon.Count - 2) * 3);
         // Begin first: switching the batch to triangles resets its texture to the default one.
         Rlgl.Begin(DrawMode.Triangles);
@@ -457,22 +549,7 @@ public sealed partial class RaylibUiRenderer : IRaylibOverlay
         }
 
         var path = PathOf(relative);
-        Texture2D? texture = null;
-        if (File.Exists(path))
-        {
-            texture = RL.LoadTexture(path);
-            if (!RL.IsTextureValid(texture.Value))
-            {
-                texture = null;
-            }
-            else
-            {
-                var t = texture.Value;
-                RL.GenTextureMipmaps(ref t);
-                RL.SetTextureFilter(t, TextureFilter.Trilinear);
-                texture = t;
-            }
-        }
+        var texture = File.Exists(path) ? Upload(Decode(path)) : null;
 
         if (texture is null)
         {
@@ -545,6 +622,10 @@ public sealed partial class RaylibUiRenderer : IRaylibOverlay
                 _ => rect.Right - width,
             };
             var origin = new Vector2(MathF.Round(x), MathF.Round(y));
+
+            // Glyphs may reach past the line's box (descenders, overhangs); the outline and shadow reach further.
+            var reach = outline + (size * 0.5f);
+            Cover(new Rect(origin.X - reach + MathF.Min(shadow.X, 0f), origin.Y - reach + MathF.Min(shadow.Y, 0f), width + (2f * reach) + MathF.Abs(shadow.X), size + (2f * reach) + MathF.Abs(shadow.Y) + outline));
             if (hasShadow)
             {
                 font.DrawLine(value, start, end, origin + shadow + (hasOutline ? new Vector2(0, outline) : Vector2.Zero), size, shadowColor);

@@ -64,6 +64,49 @@ public readonly struct ViewFrustum
         return (y * _cosY) - (z * _sinY) <= radius;
     }
 
+    /// <summary>
+    /// The largest cosine between <paramref name="direction"/> (a unit vector) and a line of sight through the
+    /// screen: 1 when the direction is in view, else that of the nearest line of sight along the view's edges.
+    /// </summary>
+    public float MaxCosine(Vector3 direction)
+    {
+        // The lines of sight through the screen's corners, anticlockwise from the top right seen from the eye.
+        var tanX = _sinX / _cosX;
+        var tanY = _sinY / _cosY;
+        Span<Vector3> corners =
+        [
+            _forward + (_right * tanX) + (_up * tanY),
+            _forward - (_right * tanX) + (_up * tanY),
+            _forward - (_right * tanX) - (_up * tanY),
+            _forward + (_right * tanX) - (_up * tanY),
+        ];
+        var best = -1f;
+        var inside = true;
+        for (var i = 0; i < 4; i++)
+        {
+            var a = Vector3.Normalize(corners[i]);
+            var b = Vector3.Normalize(corners[(i + 1) % 4]);
+            best = MathF.Max(best, Vector3.Dot(a, direction));
+
+            // The side through a and b: its normal points out of the view.
+            var n = Vector3.Normalize(Vector3.Cross(a, b));
+            var off = Vector3.Dot(direction, n);
+            if (off > 0f)
+            {
+                inside = false;
+            }
+
+            // The direction's nearest line of sight on that side, when it falls between a and b.
+            var p = direction - (n * off);
+            if (Vector3.Dot(Vector3.Cross(a, p), n) >= 0f && Vector3.Dot(Vector3.Cross(p, b), n) >= 0f && p.LengthSquared() > 0f)
+            {
+                best = MathF.Max(best, Vector3.Dot(Vector3.Normalize(p), direction));
+            }
+        }
+
+        return inside ? 1f : best;
+    }
+
     /// <summary>Whether a mesh drawn with the model matrix <paramref name="localToWorld"/> may be seen.</summary>
     public bool Intersects(Mesh mesh, in Matrix4x4 localToWorld)
     {

@@ -12,13 +12,14 @@ namespace Railhaul.Engine.Splines;
 /// <remarks>
 /// Every sleeper is its own object with a <see cref="MeshRenderer"/> sharing <see cref="Mesh.Box"/> and one
 /// material, so the backend draws them all with instancing. Rail meshes are split every
-/// <see cref="MaxRingsPerMesh"/> rings to keep each mesh within 16-bit vertex indices.
+/// <see cref="MaxRingsPerMesh"/> rings (about 32 units at the usual step): each mesh stays within 16-bit
+/// vertex indices, and the stretches behind and beside the camera are left out of a frame by culling.
 /// </remarks>
 public sealed class RailTrack : Component
 {
     public const string GeometryName = "Track geometry";
 
-    internal const int MaxRingsPerMesh = 256;
+    internal const int MaxRingsPerMesh = 64;
 
     private readonly List<GameObject> _sleepers = new();
     private readonly List<MeshRenderer> _rails = new();

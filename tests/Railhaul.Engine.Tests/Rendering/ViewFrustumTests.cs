@@ -75,4 +75,47 @@ public class ViewFrustumTests
         Assert.False(Straight.Intersects(Mesh.Box, aside));
         Assert.True(Straight.Intersects(Mesh.Box, Matrix4x4.CreateScale(5f) * aside));
     }
+
+    public static TheoryData<Vector3, Vector3, float, int, int, Vector3> PosesAndDirections()
+    {
+        var data = new TheoryData<Vector3, Vector3, float, int, int, Vector3>();
+        Vector3[] directions =
+        [
+            Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitX,
+            Vector3.Normalize(new Vector3(0.3f, 0.8f, -0.5f)), Vector3.Normalize(new Vector3(-0.2f, -0.1f, 1f)),
+        ];
+        foreach (var pose in CameraPoses.Poses)
+        {
+            var (position, target, fov, width, height) = ((Vector3)pose[0], (Vector3)pose[1], (float)pose[2], (int)pose[3], (int)pose[4]);
+            foreach (var d in directions)
+            {
+                data.Add(position, target, fov, width, height, d);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PosesAndDirections))]
+    public void The_nearest_line_of_sight_to_a_direction_is_the_nearest_ray_through_the_screen(Vector3 position, Vector3 target, float fov, int width, int height, Vector3 direction)
+    {
+        var (host, camera, screen) = CameraPoses.Setup(position, target, fov, width, height);
+        using var _ = host;
+
+        // Rays through a fine grid of the screen, its edges included.
+        const int steps = 240;
+        var seen = -1f;
+        for (var i = 0; i <= steps; i++)
+        {
+            for (var j = 0; j <= steps; j++)
+            {
+                var ray = camera.ScreenPointToRay(new Vector2(width * i / (float)steps, height * j / (float)steps), screen);
+                seen = MathF.Max(seen, Vector3.Dot(Vector3.Normalize(ray.Direction), direction));
+            }
+        }
+
+        var computed = ViewFrustum.Of(camera, screen.Aspect, position).MaxCosine(direction);
+        Assert.InRange(computed, seen - 1e-4f, seen + 2e-3f);
+    }
 }

@@ -49,11 +49,12 @@ public class RailTrackTests
         using var world = new SplineScene();
         var spline = world.AddSpline("Loop", SplineScene.LoopPoints, closed: true);
         var track = spline.GameObject.AddComponent<RailTrack>();
-        Assert.Equal(2, track.Rails.Count);
+        Assert.True(track.Rails.Count % 2 == 0 && track.Rails.Count > 0, $"{track.Rails.Count} rail meshes: left and right pieces in pairs");
 
-        for (var side = 0; side < 2; side++)
+        for (var piece = 0; piece < track.Rails.Count; piece++)
         {
-            var mesh = track.Rails[side].Mesh;
+            var side = piece < track.Rails.Count / 2 ? 0 : 1;
+            var mesh = track.Rails[piece].Mesh;
             Assert.Null(mesh.Primitive);
             var expected = (side == 0 ? -0.5f : 0.5f) * track.Gauge;
             for (var v = 0; v < mesh.Vertices.Length; v += 7)
