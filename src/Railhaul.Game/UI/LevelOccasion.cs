@@ -76,6 +76,7 @@ public static class LevelOccasions
             chip.RaycastTarget = false;
             var text = ui.Label("Text", chip.Transform, string.Empty, 30, colour);
             chip.GameObject.AddComponent<BigSiteCounter>()._text = text;
+            chip.GameObject.AddComponent<HudZone>();
         }
     }
 }

@@ -1,5 +1,8 @@
+using System.Numerics;
 using GameCore.Stations.Common;
+using GameCore.Stations.UI;
 using GameCore.UI;
+using Railhaul.Engine.Rendering;
 using Railhaul.Engine.UI;
 using Railhaul.Game.Tests.Train;
 
@@ -39,5 +42,35 @@ public class LevelOccasionTests
         site.GetStationSaveData.CurrentLevel = 2;
         run.Host.RunFrames(1);
         Assert.Equal("Grand terminal: stage 2/4", counter._text.Value);
+    }
+
+    /// <summary>The counter sits under the level bar, where the far stations' panels come: they keep clear of it as of the rest of the HUD.</summary>
+    [Fact]
+    public void A_station_panel_brought_under_the_boss_counter_moves_clear_of_it()
+    {
+        using var run = LevelRun.Shipped("Level_4_Boss", _ => false);
+        run.Host.RunFrames(5);
+
+        // Without the first-run hint card, which keeps panels off its own place while it shows.
+        run.World.FindObjectOfType<GameCore.UI.Onboarding.OnboardingHints>()!.Skip();
+        run.Host.RunFrames(2);
+        var chip = run.World.FindObjectOfType<BigSiteCounter>()!.GetComponent<RectTransform>()!;
+        var camera = Camera.MainOf(run.World)!;
+        var screen = run.World.Services.Require<Screen>();
+        var panel = run.World.FindObjectsOfType<StationPanelAnchor>().First();
+        panel.Enabled = false;
+        var canvas = panel.GetComponent<Canvas>()!;
+
+        // The panel's pivot (its bottom middle) goes where its top edge comes just inside the counter's top, clear
+        // of the level bar above, at the panel's height over the ground.
+        var tall = panel.GetComponent<RectTransform>()!.ScreenRect.Height;
+        var ray = camera.ScreenPointToRay(new Vector2(chip.ScreenRect.Center.X, chip.ScreenRect.Y + 4f + tall), screen);
+        var height = panel.Transform.Position.Y;
+        panel.Transform.Position = ray.GetPoint((height - ray.Origin.Y) / ray.Direction.Y);
+        run.Host.RunFrames(2);
+
+        var placed = panel.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(canvas.IsVisible, "the panel is not drawn");
+        Assert.True(placed.Intersect(chip.ScreenRect).Area <= 0f, $"the panel at {placed} covers the counter at {chip.ScreenRect}");
     }
 }
