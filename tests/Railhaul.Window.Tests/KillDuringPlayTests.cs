@@ -28,6 +28,11 @@ public sealed partial class KillDuringPlayTests : IDisposable
 
         // What ten simulated seconds can earn: the largest rise between two lines seen so far (a few coins at least).
         var rise = 50;
+
+        // What ten simulated seconds can spend: the largest fall between two lines seen so far. The kill lands a
+        // moment after the line it follows, and coins are written as they move, so an upgrade bought in that moment
+        // is rightly gone from the wallet that was kept.
+        var fall = 0;
         for (var kill = 0; kill < Kills; kill++)
         {
             // The autopilot prints a line every ten simulated seconds; the kill comes right after a random one of them.
@@ -53,7 +58,8 @@ public sealed partial class KillDuringPlayTests : IDisposable
             // The last 30 simulated seconds before the kill are the last four lines (and the moment after the last).
             var window = lines.TakeLast(4).ToList();
             rise = Math.Max(rise, lines.Zip(lines.Skip(1), (a, b) => b.Money - a.Money).DefaultIfEmpty(0).Max());
-            Assert.True(money >= window.Min(l => l.Money), $"kill {kill}: {money} coins kept, the last lines showed {string.Join(", ", window)}");
+            fall = Math.Max(fall, lines.Zip(lines.Skip(1), (a, b) => a.Money - b.Money).DefaultIfEmpty(0).Max());
+            Assert.True(money >= window.Min(l => l.Money) - fall, $"kill {kill}: {money} coins kept, the last lines showed {string.Join(", ", window)} (at most {fall} spent in ten seconds)");
             Assert.True(money <= window[^1].Money + rise, $"kill {kill}: {money} coins kept, more than the last line's {window[^1].Money} could grow to");
             before = lines.Count >= 4 ? lines[^4] : lines[0];
         }
