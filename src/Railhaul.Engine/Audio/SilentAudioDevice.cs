@@ -5,13 +5,18 @@ namespace Railhaul.Engine.Audio;
 /// <summary>
 /// The audio device of a headless run, or of a machine whose sound card could not be opened: it plays
 /// nothing, but keeps track of what would be playing (by the clip's length on the real-time clock) and
-/// records every play request, so tests can hear the game with their eyes.
+/// records the play requests, so tests can hear the game with their eyes. A player without a sound card may play
+/// for hours on it: it keeps the last <see cref="KeptPlays"/> requests and a count per clip, never more.
 /// </summary>
 public sealed class SilentAudioDevice : IAudioDevice
 {
     private readonly FrameClock _clock;
     private readonly Dictionary<AudioSource, double> _startedAt = new();
-    private readonly List<PlayedSound> _played = new();
+    /// <summary>How many of the latest play requests <see cref="Played"/> keeps.</summary>
+    public const int KeptPlays = 4096;
+
+    private readonly RecentRecord<PlayedSound> _played = new(KeptPlays);
+    private readonly Dictionary<string, int> _counts = new(StringComparer.Ordinal);
 
     public SilentAudioDevice(FrameClock clock) => _clock = clock;
 
@@ -19,7 +24,7 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public float MasterVolume { get; set; } = 1f;
 
-    /// <summary>Every play request, in order.</summary>
+    /// <summary>The latest play requests, in order (at most <see cref="KeptPlays"/>).</summary>
     public IReadOnlyList<PlayedSound> Played => _played;
 
     public void Preload(AudioClip clip)
@@ -35,6 +40,7 @@ public sealed class SilentAudioDevice : IAudioDevice
 
         _startedAt[source] = _clock.RealtimeSinceStartup;
         _played.Add(new PlayedSound(source.Clip.Name, source.GameObject.Name, _clock.FrameCount));
+        _counts[source.Clip.Name] = _counts.GetValueOrDefault(source.Clip.Name) + 1;
     }
 
     public void Stop(AudioSource source) => _startedAt.Remove(source);
@@ -53,20 +59,12 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public void Release(AudioSource source) => _startedAt.Remove(source);
 
-    /// <summary>How many times a clip of this name was asked to play.</summary>
-    public int CountPlayed(string clip)
+    /// <summary>How many times a clip of this name was asked to play, since the start or the last <see cref="ClearRecord"/>.</summary>
+    public int CountPlayed(string clip) => _counts.GetValueOrDefault(clip);
+
+    public void ClearRecord()
     {
-        var n = 0;
-        foreach (var p in _played)
-        {
-            if (p.Clip == clip)
-            {
-                n++;
-            }
-        }
-
-        return n;
+        _played.Clear();
+        _counts.Clear();
     }
-
-    public void ClearRecord() => _played.Clear();
 }

@@ -60,9 +60,9 @@ internal sealed class MenuRun : IDisposable
 
     public FakeVideos Videos { get; } = new();
 
-    /// <summary>How often the upgrade tap was played (the headless audio device records every play).</summary>
+    /// <summary>How often the upgrade tap was played (the headless audio device counts every play).</summary>
     public int TapPlays => World.Services.Require<IAudioDevice>() is SilentAudioDevice device
-        ? device.Played.Count(p => p.Clip == World.Services.Require<SoundBank>().UpgradeTap.Name)
+        ? device.CountPlayed(World.Services.Require<SoundBank>().UpgradeTap.Name)
         : 0;
 
     public List<(string Name, int Level, CurrencyType Currency)> Events { get; } = new();

@@ -57,9 +57,9 @@ internal sealed class LevelUiWorld : IDisposable
 
     public int Bax => Wallet.GetCurrencyCurrentValue("Bax");
 
-    /// <summary>How often the victory fanfare was played (the headless audio device records every play).</summary>
+    /// <summary>How often the victory fanfare was played (the headless audio device counts every play).</summary>
     public int Victories => Host.World.Services.Require<IAudioDevice>() is SilentAudioDevice device
-        ? device.Played.Count(p => p.Clip == Host.World.Services.Require<SoundBank>().VictoryFanfare.Name)
+        ? device.CountPlayed(Host.World.Services.Require<SoundBank>().VictoryFanfare.Name)
         : 0;
 
     /// <summary>The level progress the stand-in data manager has when a scene is built.</summary>
