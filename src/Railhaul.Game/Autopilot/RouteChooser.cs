@@ -33,7 +33,8 @@ internal sealed class RouteChooser
     private readonly HashSet<CargoType> _needed = new();
 
     // The route last wanted at a junction and for how many frames in a row.
-    private JunctionSwitch? _pendingJunction;
+    // Weakly: the autopilot outlives every level it plays, and the junction would keep its ended level alive.
+    private readonly WeakReference<JunctionSwitch?> _pendingJunction = new(null);
     private int _pendingRoute;
     private int _pendingFrames;
 
@@ -49,9 +50,10 @@ internal sealed class RouteChooser
         // A choice is thrown once it has held for a few frames: as a lap ends the stations produce one a frame, and a
         // station half-way through it would flip the choice back and forth.
         var wanted = Wanted(ahead.Junction, ahead.Node, ahead.On, ahead.Direction);
-        if (!ReferenceEquals(_pendingJunction, ahead.Junction) || _pendingRoute != wanted)
+        if (!_pendingJunction.TryGetTarget(out var pending) || !ReferenceEquals(pending, ahead.Junction) || _pendingRoute != wanted)
         {
-            (_pendingJunction, _pendingRoute, _pendingFrames) = (ahead.Junction, wanted, 0);
+            _pendingJunction.SetTarget(ahead.Junction);
+            (_pendingRoute, _pendingFrames) = (wanted, 0);
         }
 
         _pendingFrames++;

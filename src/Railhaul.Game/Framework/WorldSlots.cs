@@ -29,6 +29,8 @@ public sealed class WorldSlots
 
         slots = new WorldSlots();
         world.Services.Register(slots);
+        // A method group, not a lambda: a lambda capturing the table would cost an allocation on every call here.
+        world.SceneLoaded += slots.OnSceneLoaded;
         return slots;
     }
 
@@ -66,6 +68,24 @@ public sealed class WorldSlots
         Set(made);
         return made;
     }
+
+    /// <summary>
+    /// Empties every entry that holds a destroyed object. A manager is cached until its object is destroyed and
+    /// searched for again on the next access; a level that never asks for it again would otherwise keep the ended
+    /// level's manager, and through it that whole level, alive. Called as each scene is loaded.
+    /// </summary>
+    public void DropDestroyed()
+    {
+        for (var i = 0; i < _entries.Length; i++)
+        {
+            if (_entries[i] is EngineObject { IsAlive: false })
+            {
+                _entries[i] = null;
+            }
+        }
+    }
+
+    private void OnSceneLoaded(Scene scene) => DropDestroyed();
 
     // One index per type for the life of the process; assigned once and never changed.
     private static class Index<T>

@@ -9,6 +9,9 @@ namespace GameCore.UI;
 /// </summary>
 internal sealed class LevelEndLock
 {
+    private Observer? _hub;
+    private Action? _end;
+
     public bool IsLocked { get; private set; }
 
     /// <summary>Has the level's end call <paramref name="close"/> and lock; a scene without an event hub has no end.</summary>
@@ -20,14 +23,29 @@ internal sealed class LevelEndLock
             return;
         }
 
-        void End()
+        Release();
+        _end = () =>
         {
             IsLocked = true;
             close();
+        };
+        _hub = Observer.Instance;
+        _hub.OnWinLevel += _end;
+        _hub.OnLoseLevel += _end;
+    }
+
+    /// <summary>
+    /// Takes the lock off the event hub; the menu's destruction calls it. The hub outlives the level, and a handler
+    /// left in its lists would keep the menu, and the whole level it belongs to, alive for the rest of the session.
+    /// </summary>
+    public void Release()
+    {
+        if (_hub is { } hub && _end is { } end)
+        {
+            hub.OnWinLevel = (hub.OnWinLevel - end)!;
+            hub.OnLoseLevel = (hub.OnLoseLevel - end)!;
         }
 
-        var hub = Observer.Instance;
-        hub.OnWinLevel += End;
-        hub.OnLoseLevel += End;
+        (_hub, _end) = (null, null);
     }
 }

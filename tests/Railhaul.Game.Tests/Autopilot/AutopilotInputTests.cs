@@ -1,5 +1,6 @@
 using Templates.ObjectPooling;
 using GameCore.Cargo;
+using GameCore.Content;
 using GameCore.Stations.Common;
 using System.Numerics;
 using GameCore.Autopilot;
@@ -241,6 +242,51 @@ public sealed class AutopilotInputTests
         var (_, onBranch) = DriveOnto(run, run.Spline("OuterLoop"), 60 * 150);
 
         Assert.True(onBranch, $"the train never took the outer loop; the junction is on route {junction.Route}, the train carries {run.Wagons.GetCargoesCount()}");
+    }
+
+    /// <summary>
+    /// The autopilot plays level after level for hours: once a level has ended nothing that outlives it — the
+    /// autopilot (the junction it was about to throw), the managers' cached slots, the event hub — may hold that
+    /// level's objects, or each ended level stays in memory until something happens to let go of it. Level_3, the
+    /// next level here, has no lever.
+    /// </summary>
+    [Fact]
+    public void An_ended_level_is_not_kept_alive_by_the_autopilot_or_the_managers()
+    {
+        using var run = LevelRun.Shipped("Level_2");
+        var pilot = new GameCore.Autopilot.Autopilot(run.World);
+        run.Host.InputSources.Add(pilot);
+        var ended = ThrowNorthJunctionThenEndTheLevel(run);
+
+        run.Host.RunFrames(3);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(ended.TryGetTarget(out _), "the ended level's junction is still alive");
+        GC.KeepAlive(pilot);
+    }
+
+    // Plays until the autopilot has thrown Level_2's north junction, then replaces the level by an empty scene; a weak
+    // reference to the junction (no strong one is left on this method's stack).
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<JunctionSwitch> ThrowNorthJunctionThenEndTheLevel(LevelRun run)
+    {
+        var junction = run.Junction("NorthJunction").GetComponent<JunctionSwitch>()!;
+        junction.SetRoute(1);
+        for (var frame = 0; frame < 60 * 60 && junction.Route != 0; frame++)
+        {
+            run.Host.RunFrame();
+        }
+
+        Assert.Equal(0, junction.Route);
+
+        // On to the next level, as a won level goes.
+        LevelScenes.Register(run.World, LevelFile.Load(LevelCatalog.FileOf("Level_3")!).Level!);
+        Assert.True(run.World.LoadScene("Level_3"));
+        run.Host.RunFrame();
+        Assert.Equal("Level_3", run.World.ActiveScene?.Name);
+        return new WeakReference<JunctionSwitch>(junction);
     }
 
     // Lets the autopilot play until the locomotive is on the spline, or for at most the frames; whether it got there.

@@ -67,6 +67,8 @@ public sealed class SettingsManager : Singleton<SettingsManager>
     protected override void OnCreate() =>
         MovementGates.Of(World).Register(GateName, static () => HasInstance && (Instance.SettingsMenuIsActive || Instance.IsPanelOpen));
 
+    protected override void OnDestroy() => _levelEnd.Release();
+
     protected override void OnStart()
     {
         OnClosePanel();

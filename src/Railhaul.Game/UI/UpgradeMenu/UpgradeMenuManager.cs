@@ -83,6 +83,8 @@ public sealed class UpgradeMenuManager : Singleton<UpgradeMenuManager>
 
     protected override void OnCreate() => MovementGates.Of(World).Register(GateName, static () => HasInstance && Instance.GetActive);
 
+    protected override void OnDestroy() => _levelEnd.Release();
+
     protected override void OnStart()
     {
         OnClose();

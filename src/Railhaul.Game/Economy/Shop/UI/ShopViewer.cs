@@ -118,6 +118,8 @@ public sealed class ShopViewer : Component
         }
     }
 
+    protected override void OnDestroy() => _levelEnd.Release();
+
     protected override void OnStart()
     {
         closeTrigger?.OnClick.AddListener(CloseShop);
