@@ -9,7 +9,9 @@ namespace Railhaul.Window.Tests;
 /// Two simulated hours of the autopilot playing the level order round after round, headless, with stray presses on
 /// random shown buttons besides its play: no error is logged, every cargo unit is held by exactly one stack or pool
 /// as each level ends, the wallet ends at its start plus every coin earned minus every coin spent, and the live managed heap (measured
-/// after a full collection as each level begins) stays within 10 % of what it was when the second round began.
+/// after a full collection as each level begins) stays within 10 % of what it was as the same level began in the
+/// second round. Levels differ in size by more than that, so each is held to its own figure: an ended level kept
+/// alive, or anything that grows with the session, shows as the same level starting on a bigger heap.
 /// The resident size is printed beside it: it also holds heap the collector has not handed back, so it is no
 /// measure of a leak.
 /// </summary>
@@ -46,6 +48,8 @@ public sealed class LongSessionTests : IDisposable
         var errors = process.StandardError.ReadToEndAsync();
         var levelsSeen = new HashSet<string>(StringComparer.Ordinal);
         long? heapAfterFirstRound = null;
+        var secondRound = new Dictionary<string, long>(StringComparer.Ordinal);
+        var worst = (Level: string.Empty, Then: 0L, Now: 0L, Ratio: 0d);
         long highestHeap = 0;
         long? residentAfterFirstRound = null;
         long highestResident = 0;
@@ -88,6 +92,10 @@ public sealed class LongSessionTests : IDisposable
             {
                 highestHeap = Math.Max(highestHeap, heap);
                 highestResident = Math.Max(highestResident, Resident(process));
+                if (!secondRound.TryAdd(parts[1], heap) && (double)heap / secondRound[parts[1]] is var ratio && ratio > worst.Ratio)
+                {
+                    worst = (parts[1], secondRound[parts[1]], heap, ratio);
+                }
             }
         }
 
@@ -111,7 +119,9 @@ public sealed class LongSessionTests : IDisposable
         Assert.True(strays >= rows.Count, $"{strayLine} over {rows.Count} levels");
         _output.WriteLine($"{strayLine} {audits} unit audits, up to {unitsAudited} units each, no fault.");
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{rows.Count} levels played; live heap {heapAfterFirstRound / 1_048_576.0:0.0} MB as the second round began, at most {highestHeap / 1_048_576.0:0.0} MB after; resident {residentAfterFirstRound / 1_048_576.0:0.0} MB then, at most {highestResident / 1_048_576.0:0.0} MB"));
-        Assert.True(highestHeap <= heapAfterFirstRound * 1.10, $"the live heap grew from {heapAfterFirstRound} to {highestHeap} bytes after the first round");
+        _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"the most a level's heap grew after the second round: {worst.Level}, ×{worst.Ratio:0.000}"));
+        Assert.True(secondRound.Count > 1 && worst.Ratio > 0, $"no level was played three times ({rows.Count} levels): nothing to compare");
+        Assert.True(worst.Ratio <= 1.10, $"{worst.Level} began on a live heap of {worst.Then} bytes in the second round and of {worst.Now} later");
     }
 
     /// <summary>The process's resident memory in bytes, from the system (0 where it cannot be read).</summary>
