@@ -168,7 +168,7 @@ public static class GameStartup
         host.World.Services.Register(new DeveloperCheats { Enabled = cheats });
         if (cheats && host.World.Services.Get<DataFolder>() is { } data)
         {
-            RegisterInGameEditor(host.World, data, level, levelFile, contentDir);
+            RegisterInGameEditor(host.World, data, level, levelFile, contentDir, catalogue);
         }
 
         // The stores come first: the pause overlay, the publisher SDK and the scene read them from their start.
@@ -232,7 +232,7 @@ public static class GameStartup
     }
 
     /// <summary>The pause menu's "Edit" (a cheat): the editor on the level being played, its drafts and play-tests kept as <c>edit</c> keeps them.</summary>
-    private static void RegisterInGameEditor(World world, DataFolder data, LevelDefinition? level, string? levelFile, string? contentDir)
+    private static void RegisterInGameEditor(World world, DataFolder data, LevelDefinition? level, string? levelFile, string? contentDir, ItemCatalogue? catalogue)
     {
         string? FileOf(string scene) => levelFile is not null && level?.SceneName == scene ? Path.GetFullPath(levelFile) : LevelCatalog.FileOf(scene);
         (LevelDocument?, string?) Open(string file)
@@ -247,7 +247,7 @@ public static class GameStartup
             return (document, note);
         }
 
-        world.Services.Register(new InGameEditor(FileOf, Open, new DataFolder(Path.Combine(data.Path, EditCommand.EditorFolderName))));
+        world.Services.Register(new InGameEditor(FileOf, Open, new DataFolder(Path.Combine(data.Path, EditCommand.EditorFolderName)), catalogue));
     }
 
     /// <summary>

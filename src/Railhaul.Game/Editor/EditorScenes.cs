@@ -73,7 +73,7 @@ public static class EditorScenes
         var level = session.PlaytestLevel();
         world.Scenes.Register(name, scene =>
         {
-            LevelSceneBuilder.Build(scene, level, null, LevelSequenceScenes.SingleLevel(level.SceneName));
+            LevelSceneBuilder.Build(scene, level, session.Catalogue, LevelSequenceScenes.SingleLevel(level.SceneName));
             var back = scene.CreateObject("EditorReturn").AddComponent<PlaytestReturn>();
             back.Session = session;
             back.WithAutopilot = autopilot;

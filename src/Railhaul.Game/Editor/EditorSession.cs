@@ -67,6 +67,12 @@ public sealed class EditorSession
     /// <summary>The world's preference store while a play-test runs on a store of its own.</summary>
     internal Railhaul.Engine.Storage.IPreferenceStore? EditorPreferences { get; set; }
 
+    /// <summary>
+    /// The shop's items, prices and starting coins that play-tests use, as the game does, so that a play-test and
+    /// the autopilot's minutes match the level as players will meet it; null plays the level alone, without coins.
+    /// </summary>
+    public ItemCatalogue? Catalogue { get; init; }
+
     /// <summary>Where play-tests keep their saves when the world's data folder is the player's; null keeps the world's.</summary>
     public Railhaul.Engine.Storage.DataFolder? PlaytestFolder { get; init; }
 

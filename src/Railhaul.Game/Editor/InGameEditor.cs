@@ -1,3 +1,4 @@
+using GameCore.Content;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.Storage;
 
@@ -18,8 +19,9 @@ public sealed class InGameEditor
     /// <param name="fileOf">The level file of a scene, or null when the scene is not a level that can be edited.</param>
     /// <param name="open">Opens a level file for editing, with a line for the editor's status; a null document (the reason logged by it) when it cannot be.</param>
     /// <param name="playtestFolder">Where the editor's play-tests keep their saves.</param>
-    public InGameEditor(Func<string, string?> fileOf, Func<string, (LevelDocument? Document, string? Note)> open, DataFolder playtestFolder)
+    public InGameEditor(Func<string, string?> fileOf, Func<string, (LevelDocument? Document, string? Note)> open, DataFolder playtestFolder, ItemCatalogue? catalogue = null)
     {
+        Catalogue = catalogue;
         ArgumentNullException.ThrowIfNull(fileOf);
         ArgumentNullException.ThrowIfNull(open);
         ArgumentNullException.ThrowIfNull(playtestFolder);
@@ -29,6 +31,9 @@ public sealed class InGameEditor
     }
 
     public DataFolder PlaytestFolder { get; }
+
+    /// <summary>The game's shop items and starting coins, which the editor's play-tests use too.</summary>
+    public ItemCatalogue? Catalogue { get; }
 
     /// <summary>Whether the scene is a level that the editor can open.</summary>
     public bool CanEdit(string sceneName) => _fileOf(sceneName) is not null;
@@ -47,7 +52,7 @@ public sealed class InGameEditor
 
         ClearPlaytestSaves(PlaytestFolder);
         var note = opened.Note ?? $"Editing {world.ActiveSceneName} over the paused game: Esc or Back to game goes back to it as it was";
-        EditorScenes.OpenOverGame(world, new EditorSession(document) { PlaytestFolder = PlaytestFolder, Status = note });
+        EditorScenes.OpenOverGame(world, new EditorSession(document) { PlaytestFolder = PlaytestFolder, Status = note, Catalogue = Catalogue });
         if (!_keepsWorkOnQuit && world.Services.Get<Railhaul.Engine.Hosting.GameHost>() is { } host)
         {
             // Closing the window with the editor open keeps its unsaved changes as a draft.

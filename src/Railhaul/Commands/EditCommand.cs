@@ -68,7 +68,14 @@ public static class EditCommand
         var playFolder = new DataFolder(Path.Combine(settings.DataFolder.Path, EditorFolderName));
         InGameEditor.ClearPlaytestSaves(playFolder);
 
-        var session = new EditorSession(document) { Status = note ?? string.Empty };
+        // Play-tests play the level with the game's shop and starting coins, as players will.
+        var catalogueChoice = GameStartup.ChooseCatalogue(errors, out var catalogue);
+        if (catalogueChoice != ExitCodes.Ok)
+        {
+            return catalogueChoice;
+        }
+
+        var session = new EditorSession(document) { Status = note ?? string.Empty, Catalogue = catalogue };
         return PlayCommand.Play(
             settings with { DataFolder = playFolder },
             DemoScene.Name,

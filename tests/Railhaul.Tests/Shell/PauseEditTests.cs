@@ -68,6 +68,10 @@ public sealed class PauseEditTests : IDisposable
         _host.RunFrames(10);
         Assert.StartsWith(EditorScenes.PlaytestScene, world.ActiveSceneName, StringComparison.Ordinal);
         Assert.Equal(1f, world.Clock.TimeScale);
+
+        // The level as players meet it: the game's starting coins (a play-test starts afresh) and its shop.
+        Assert.Equal(ItemCatalogueFiles.LoadShipped().Catalogue!.DefaultCoins, Templates.Wallet.PlayerWallet.Instance.GetCurrencyCurrentValue(nameof(Templates.Wallet.CurrencyType.Bax)));
+        Assert.NotNull(world.FindObjectOfType<Templates.ItemSystems.ShopSystem.UI.ShopViewer>());
         var players = new DataFolder(_data.Path).File("SaveData.dat");
         var saved = File.ReadAllBytes(players);
 
