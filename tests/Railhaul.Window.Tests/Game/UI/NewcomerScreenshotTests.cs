@@ -41,8 +41,13 @@ public sealed class NewcomerScreenshotTests(ITestOutputHelper output) : IDisposa
         Assert.Single(host.World.FindObjectsOfType<StopAreaView>(), v => v.IsLit);
         Shot(host, "first-run-1-hold-to-drive.png");
 
+        // The hint wants half a second of real holding, however fast the window draws its frames.
         _held = true;
-        host.RunFrames(40);
+        for (var i = 0; i < 5000 && hints.Step == OnboardingStep.Drive; i++)
+        {
+            host.RunFrame();
+        }
+
         Assert.Equal("Let go to stop at the station", hints.ShownTitle);
         Shot(host, "first-run-2-let-go.png");
 
