@@ -106,7 +106,7 @@ public static class LevelSceneBuilder
         {
             var screen = LevelUi.Install(scene, pooler, hud: hud);
             screen.FinishQueue._giftProgressUpdatePanel = economy?.GiftPanel;
-            OnboardingHints.Build(scene);
+            OnboardingHints.Build(scene, screen.Occasion);
             GoalView.Build(scene, screen.LevelBar.GetComponent<Railhaul.Engine.UI.RectTransform>()!);
         }
     }

@@ -23,6 +23,23 @@ public static class LevelOccasions
 {
     public const int BannerSortingOrder = 30;
 
+    /// <summary>The top of the boss's site counter, under the level bar, in the HUD's reference pixels.</summary>
+    public const float SiteCounterTop = 176f;
+
+    public static readonly Vector2 SiteCounterSize = new(460f, 52f);
+
+    private static readonly Vector2 BannerOffset = new(0f, -190f);
+    private static readonly Vector2 BannerSize = new(820f, 200f);
+    private const float BannerRadius = 36f;
+    private const float BannerTextWidth = 780f;
+    private const float BannerTitleTop = 18f;
+    private const float BannerTitleHeight = 100f;
+    private const float BannerTitleSize = 76f;
+    private const float BannerLineTop = 120f;
+    private const float BannerLineHeight = 60f;
+    private const float BannerLineSize = 34f;
+    private const float SiteCounterTextSize = 30f;
+
     private static readonly Color BossColour = Color.FromHex("#8E3FD6");
     private static readonly Color BonusColour = Color.FromHex("#F2A20C");
 
@@ -49,37 +66,45 @@ public static class LevelOccasions
     };
 
     /// <summary>Builds the intro banner (and on a boss level the site counter) of <paramref name="occasion"/>; nothing for a regular level.</summary>
-    public static void Build(UiBuilder ui, LevelOccasion occasion)
+    public static OccasionParts Build(UiBuilder ui, LevelOccasion occasion)
     {
         ArgumentNullException.ThrowIfNull(ui);
         if (Intro(occasion) is not { } intro)
         {
-            return;
+            return default;
         }
 
         var colour = occasion == LevelOccasion.Boss ? BossColour : BonusColour;
         var canvas = ui.ScreenCanvas("OccasionCanvas", BannerSortingOrder);
         canvas.ReferenceResolution = LevelUi.HudReferenceResolution;
 
-        var banner = ui.Panel("IntroBanner", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -190), new Vector2(820, 200), colour, 36);
+        var banner = ui.Panel("IntroBanner", canvas.Transform, new Vector2(0.5f, 0.5f), BannerOffset, BannerSize, colour, BannerRadius);
         banner.RaycastTarget = false;
-        var title = ui.Label("Title", ui.Rect("TitleArea", banner.Transform, new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(780, 100), new Vector2(0.5f, 0)).Transform, intro.Title, 76, Color.White);
+        var title = ui.Label("Title", ui.Rect("TitleArea", banner.Transform, new Vector2(0.5f, 0), new Vector2(0, BannerTitleTop), new Vector2(BannerTextWidth, BannerTitleHeight), new Vector2(0.5f, 0)).Transform, intro.Title, BannerTitleSize, Color.White);
         title.OutlineColor = new Color(colour.R * 0.5f, colour.G * 0.5f, colour.B * 0.5f, 1f);
         title.OutlineWidth = 3;
-        ui.Label("Line", ui.Rect("LineArea", banner.Transform, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(780, 60), new Vector2(0.5f, 0)).Transform, intro.Line, 34, Color.White);
+        ui.Label("Line", ui.Rect("LineArea", banner.Transform, new Vector2(0.5f, 0), new Vector2(0, BannerLineTop), new Vector2(BannerTextWidth, BannerLineHeight), new Vector2(0.5f, 0)).Transform, intro.Line, BannerLineSize, Color.White);
         var fade = banner.GameObject.AddComponent<CanvasGroup>();
-        banner.GameObject.AddComponent<IntroBanner>()._group = fade;
+        var shown = banner.GameObject.AddComponent<IntroBanner>();
+        shown._group = fade;
 
+        RectTransform? counter = null;
         if (occasion == LevelOccasion.Boss)
         {
-            var chip = ui.Panel("SiteCounter", canvas.Transform, new Vector2(0.5f, 0), new Vector2(0, 176), new Vector2(460, 52), Color.White.WithAlpha(0.92f), 26);
+            var chip = ui.Panel("SiteCounter", canvas.Transform, new Vector2(0.5f, 0), new Vector2(0, SiteCounterTop), SiteCounterSize, Color.White.WithAlpha(0.92f), SiteCounterSize.Y / 2f);
             chip.RaycastTarget = false;
-            var text = ui.Label("Text", chip.Transform, string.Empty, 30, colour);
+            var text = ui.Label("Text", chip.Transform, string.Empty, SiteCounterTextSize, colour);
             chip.GameObject.AddComponent<BigSiteCounter>()._text = text;
             chip.GameObject.AddComponent<HudZone>();
+            counter = chip.GetComponent<RectTransform>();
         }
+
+        return new OccasionParts(shown, counter);
     }
 }
+
+/// <summary>What <see cref="LevelOccasions.Build"/> added: the intro banner, and the boss's site counter.</summary>
+public readonly record struct OccasionParts(IntroBanner? Banner, RectTransform? SiteCounter);
 
 /// <summary>Shows its banner as the level opens, then fades it out and hides it.</summary>
 public sealed class IntroBanner : Component

@@ -1,4 +1,5 @@
 using GameCore.Content;
+using GameCore.UI;
 using GameCore.UI.Onboarding;
 using Railhaul.Engine.Storage;
 using Railhaul.Engine.UI;
@@ -93,8 +94,31 @@ public sealed class OnboardingTests
         Assert.DoesNotContain(card.ScreenRect, ScreenSafeArea.Of(run.World).Blocked());
     }
 
-    private LevelRun Level() =>
-        new(LevelFile.Load(LevelCatalog.FileOf("Level_1")!).Level!, _ => _held, services: w => w.Services.Register<IPreferenceStore>(_store));
+    /// <summary>A first run that starts on the boss level: one message at a time, and the card clear of the site counter.</summary>
+    [Fact]
+    public void On_a_boss_level_the_hints_wait_for_the_intro_banner_and_sit_under_the_site_counter()
+    {
+        using var run = Level("Level_4_Boss");
+        var hints = run.World.FindObjectOfType<OnboardingHints>()!;
+        var banner = run.World.FindObjectOfType<IntroBanner>()!;
+        Hold(run, frames: 60);
+        Assert.True(banner.GameObject.ActiveInHierarchy);
+        Assert.Equal(string.Empty, hints.ShownTitle);
+
+        Release(run, frames: (int)((IntroBanner.HoldSeconds + IntroBanner.FadeSeconds) * 60) + 2);
+        Assert.False(banner.GameObject.ActiveInHierarchy);
+        Assert.Equal((OnboardingStep.Drive, "Hold to drive"), (hints.Step, hints.ShownTitle));
+        var card = hints.SkipButton!.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        var counter = run.World.FindObjectOfType<BigSiteCounter>()!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(card.Intersect(counter).Area <= 0f, $"the hint card at {card} covers the site counter at {counter}");
+        Assert.True(card.Y >= counter.Y, "the card is meant under the counter, not over the level bar");
+
+        Hold(run, frames: 40);
+        Assert.Equal(OnboardingStep.Stop, hints.Step);
+    }
+
+    private LevelRun Level(string scene = "Level_1") =>
+        new(LevelFile.Load(LevelCatalog.FileOf(scene)!).Level!, _ => _held, services: w => w.Services.Register<IPreferenceStore>(_store));
 
     private void Hold(LevelRun run, int frames)
     {

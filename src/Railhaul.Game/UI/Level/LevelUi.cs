@@ -134,7 +134,7 @@ public static class LevelUi
 
         var occasion = LevelOccasions.Of(scene.Name);
         var card = FinishCard.Build(ui, LevelOccasions.WinTitle(occasion));
-        LevelOccasions.Build(ui, occasion);
+        var occasionParts = LevelOccasions.Build(ui, occasion);
         var queue = card.Panel.GameObject.AddComponent<FinishPanelsQueue>();
         queue._rewardMultiplierPanel = card.Reward;
         GiveVictorySound(scene, audio);
@@ -151,6 +151,7 @@ public static class LevelUi
             FinishQueue = queue,
             RewardPanel = card.Reward,
             Needle = card.Needle,
+            Occasion = occasionParts,
         };
     }
 

@@ -27,4 +27,7 @@ public sealed class LevelUiParts
     public required RewardMultiplierPanel RewardPanel { get; init; }
 
     public required MultiplierIndicator_Slider Needle { get; init; }
+
+    /// <summary>The boss or bonus level's intro banner and the boss's site counter; empty on a regular level.</summary>
+    public OccasionParts Occasion { get; init; }
 }

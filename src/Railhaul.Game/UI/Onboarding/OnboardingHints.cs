@@ -52,6 +52,9 @@ public sealed class OnboardingHints : Component
 
     /// <summary>The card, under the level strip and its bar.</summary>
     private const float CardTop = 146f;
+
+    /// <summary>The gap between the boss's site counter and a card put under it.</summary>
+    private const float UnderCounterGap = 12f;
     private static readonly Vector2 CardSize = new(860f, 156f);
     private const float CardRadius = 40f;
 
@@ -104,6 +107,12 @@ public sealed class OnboardingHints : Component
     [NonSerialized]
     private bool _listening;
 
+    [NonSerialized]
+    private IntroBanner? _banner;
+
+    // A first run's hints wait for the level's intro banner to go, so that one message speaks at a time.
+    private bool _waiting;
+
     private float _held;
     private float _shown;
 
@@ -114,15 +123,21 @@ public sealed class OnboardingHints : Component
 
     public Button? SkipButton { get; private set; }
 
-    /// <summary>Builds the hints' card in a level scene; they start only on a run whose store has not kept <see cref="DoneKey"/>.</summary>
-    public static OnboardingHints Build(Scene scene)
+    /// <summary>
+    /// Builds the hints' card in a level scene; they start only on a run whose store has not kept <see cref="DoneKey"/>.
+    /// On a boss or bonus level they wait for its intro banner, and on a boss level the card goes under the site counter.
+    /// </summary>
+    public static OnboardingHints Build(Scene scene, OccasionParts occasion = default)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var ui = new UiBuilder(scene);
         var canvas = ui.ScreenCanvas("Onboarding", SortingOrder);
         var hints = canvas.GameObject.AddComponent<OnboardingHints>();
-        // Under the level strip and its bar, clear of the train and the track ahead of it.
-        var card = ui.Panel("HintCard", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0f, CardTop), CardSize, radius: CardRadius);
+        hints._banner = occasion.Banner;
+
+        // Under the level strip and its bar (and the boss's counter), clear of the train and the track ahead of it.
+        var top = occasion.SiteCounter is { } counter ? counter.AnchoredPosition.Y + counter.SizeDelta.Y + UnderCounterGap : CardTop;
+        var card = ui.Panel("HintCard", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0f, top), CardSize, radius: CardRadius);
         card.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         hints._card = card.GameObject;
 
@@ -161,7 +176,8 @@ public sealed class OnboardingHints : Component
         _onStopped = _ => Stopped();
         Observer.Instance.OnPlayerStoppedAtStationEvent += _onStopped;
         _listening = true;
-        Show(OnboardingStep.Drive);
+        Step = OnboardingStep.Drive;
+        _waiting = true;
     }
 
     protected override void OnUpdate()
@@ -169,6 +185,17 @@ public sealed class OnboardingHints : Component
         if (Step == OnboardingStep.Done)
         {
             return;
+        }
+
+        if (_waiting)
+        {
+            if (_banner is { IsActiveAndEnabled: true })
+            {
+                return;
+            }
+
+            _waiting = false;
+            Show(OnboardingStep.Drive);
         }
 
         var dt = Time.UnscaledDeltaTime;
