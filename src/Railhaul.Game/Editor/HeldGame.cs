@@ -1,13 +1,16 @@
+using Railhaul.Engine.Audio;
 using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.UI;
+
+using Templates.Audio;
 
 namespace GameCore.Editor;
 
 /// <summary>
 /// The level being played, held while the editor is open over it from the pause menu: nothing of it is unloaded
 /// (so its train, money, cargo and routines are all where they were), but its cameras, lights, meshes and panels are
-/// switched off, its time stands still and it sees no touch. <see cref="Resume"/> gives it all back; a play-test ends
+/// switched off, its music and sounds are silent, its time stands still and it sees no touch. <see cref="Resume"/> gives it all back; a play-test ends
 /// it, and the way back then opens the level afresh from the player's save.
 /// </summary>
 public sealed class HeldGame
@@ -45,6 +48,10 @@ public sealed class HeldGame
         held.Hide<DirectionalLight>(world);
         held.Hide<MeshRenderer>(world);
         held.Hide<Canvas>(world);
+
+        // The sound manager first, or it would start the music again the frame after its source stopped.
+        held.Hide<AudioManager>(world);
+        held.Hide<AudioSource>(world);
         return held;
     }
 

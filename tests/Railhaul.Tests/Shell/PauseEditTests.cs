@@ -115,9 +115,12 @@ public sealed class PauseEditTests : IDisposable
         var trees = scene.RootObjects.Single(o => o.Name == "Scenery").Transform.ChildCount;
         Assert.NotEqual(0, money);
         Assert.NotEqual(0f, train.Transform.Position.Length());
+        var music = world.FindObjectOfType<Templates.Audio.AudioManager>()!._backgroundAudioSource!;
+        Assert.True(music.IsPlaying);
 
         Click(overlay.EditButton!.GetComponent<RectTransform>()!);
         _host.RunFrames(3);
+        Assert.False(music.IsPlaying, "the level's music plays on over the editor");
         var session = EditorSession.Of(world)!;
         var screen = world.FindObjectOfType<EditorScreen>()!;
         var hud = screen.Hud!;
@@ -155,6 +158,8 @@ public sealed class PauseEditTests : IDisposable
         Assert.Contains(Camera.MainOf(world)!, world.Live<Camera>().ToList());
         Assert.Equal(scene, Camera.MainOf(world)!.GameObject.Scene);
         Assert.True(File.Exists(session.Document.DraftPath), "the unsaved stroke was not kept as a draft");
+        _host.RunFrame();
+        Assert.True(music.IsPlaying, "the level's music did not come back with the game");
 
         _backend.TouchDown = true;
         _host.RunFrames(30);
