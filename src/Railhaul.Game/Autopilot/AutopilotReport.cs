@@ -69,7 +69,7 @@ public static class AutopilotReport
         return text.ToString();
     }
 
-    /// <summary>Reads the rows of a CSV this class wrote, each by column name (cells of this table hold no commas).</summary>
+    /// <summary>Reads the rows of a CSV this class wrote, each by column name; a quoted cell (a level name with a comma) reads back whole.</summary>
     public static IReadOnlyList<IReadOnlyDictionary<string, string>> ReadCsv(string csv)
     {
         ArgumentNullException.ThrowIfNull(csv);
@@ -79,12 +79,56 @@ public static class AutopilotReport
             return Array.Empty<IReadOnlyDictionary<string, string>>();
         }
 
-        var header = lines[0].Split(',');
+        var header = SplitRow(lines[0]);
         return lines.Skip(1)
-            .Select(line => line.Split(','))
-            .Where(cells => cells.Length == header.Length)
+            .Select(SplitRow)
+            .Where(cells => cells.Count == header.Count)
             .Select(cells => (IReadOnlyDictionary<string, string>)header.Zip(cells).ToDictionary(p => p.First, p => p.Second, StringComparer.Ordinal))
             .ToArray();
+    }
+
+    // One line's cells: commas split them, except inside double quotes, where a doubled quote stands for one.
+    private static List<string> SplitRow(string line)
+    {
+        var cells = new List<string>();
+        var cell = new StringBuilder();
+        var quoted = false;
+        for (var i = 0; i < line.Length; i++)
+        {
+            var ch = line[i];
+            if (quoted)
+            {
+                if (ch != '"')
+                {
+                    cell.Append(ch);
+                }
+                else if (i + 1 < line.Length && line[i + 1] == '"')
+                {
+                    cell.Append('"');
+                    i++;
+                }
+                else
+                {
+                    quoted = false;
+                }
+            }
+            else if (ch == '"')
+            {
+                quoted = true;
+            }
+            else if (ch == ',')
+            {
+                cells.Add(cell.ToString());
+                cell.Clear();
+            }
+            else
+            {
+                cell.Append(ch);
+            }
+        }
+
+        cells.Add(cell.ToString().TrimEnd('\r'));
+        return cells;
     }
 
     private static string Quote(string cell) =>
