@@ -38,6 +38,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>How long the closing of the store waits for a lock, to write what is still pending.</summary>
     public static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(2);
 
+    /// <summary>The most a copy of the store or of its write-ahead log may take; a real store holds a few kilobytes.</summary>
+    private const long MaxCopyBytes = 64L * 1024 * 1024;
+
+    /// <summary>SQLite's own files beside the store.</summary>
+    private static readonly string[] Companions = { "-wal", "-shm", "-journal" };
+
     private const string UpsertSql = "INSERT INTO prefs (key, value) VALUES (?1, ?2) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
 
     private readonly Dictionary<string, PreferenceSlot> _cache = new(StringComparer.Ordinal);
@@ -124,6 +130,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             return new MemoryPreferenceStore();
         }
 
+        SetAsideOddCompanions(path, log);
+
         // Looked at first without changing a byte, so that a damaged file is copied aside as it was found.
         var readout = Inspect(path);
         if (readout.Failure is null && readout.Damage is null)
@@ -134,7 +142,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 var store = new SqlitePreferenceStore(path, log);
                 if (readout.Dropped > 0)
                 {
-                    store.Execute("DELETE FROM prefs WHERE key IS NULL OR typeof(key) <> 'text' OR value IS NULL OR typeof(value) NOT IN ('integer', 'text')");
+                    store.Execute("DELETE FROM prefs WHERE key IS NULL OR typeof(key) <> 'text' OR value IS NULL OR typeof(value) NOT IN ('integer', 'text') OR (typeof(value) = 'integer' AND value NOT BETWEEN -2147483648 AND 2147483647)");
                     log.Warning($"The preference store {path} held {readout.Dropped} row(s) without a key or a usable value; they were removed{(aside is null ? string.Empty : ", and the file as it was is kept at " + aside)}.");
                 }
 
@@ -142,15 +150,53 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             }
             catch (Exception ex) when (IsStoreFailure(ex))
             {
-                return IsDamage(ex) ? Rebuild(path, log, Reason(ex), readout, aside ?? CopyAside(path)) : InMemory(path, log, Reason(ex), readout);
+                return IsDamage(ex) ? Rebuild(path, log, Reason(ex), readout, aside) : InMemory(path, log, Reason(ex), readout);
             }
         }
 
         // A store held by another program, or on a disk that refuses it, is not damaged: it is left alone.
         return readout.Failure is { } failure && !IsDamage(failure)
             ? InMemory(path, log, Reason(failure), readout)
-            : Rebuild(path, log, readout.Damage ?? Reason(readout.Failure!), readout, CopyAside(path));
+            : Rebuild(path, log, readout.Damage ?? Reason(readout.Failure!), readout, null);
     }
+
+    /// <summary>
+    /// Moves aside a folder, a device or a pipe standing where SQLite keeps its write-ahead log, shared memory or
+    /// journal: none can hold a value of the store, and SQLite could not open the store beside it (or would read a
+    /// device for ever).
+    /// </summary>
+    private static void SetAsideOddCompanions(string path, GameLog log)
+    {
+        foreach (var suffix in Companions)
+        {
+            var companion = path + suffix;
+            if (BoundedFile.KindOf(companion) is not (BoundedFile.Kind.Directory or BoundedFile.Kind.Special))
+            {
+                continue;
+            }
+
+            var target = FreeAsideName(companion);
+            try
+            {
+                if (Directory.Exists(companion) && !IsLink(companion))
+                {
+                    Directory.Move(companion, target);
+                }
+                else
+                {
+                    File.Move(companion, target);
+                }
+
+                log.Warning($"The preference store's file {companion} was not a regular file; it was moved to {target}.");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"The preference store's file {companion} is not a regular file and couldn't be moved aside ({Reason(ex)}).");
+            }
+        }
+    }
+
+    private static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
 
     /// <summary>Whether the failure says the file is not a sound store (rather than locked, refused or missing).</summary>
     private static bool IsDamage(Exception ex) =>
@@ -279,21 +325,90 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private static bool IsStoreFailure(Exception ex) =>
         ex is SqliteException or InvalidOperationException or InvalidCastException or IOException or UnauthorizedAccessException;
 
-    private static IPreferenceStore Rebuild(string path, GameLog log, string reason, PreferenceReadout readout, string? aside)
+    // The damaged file is renamed aside (a rename needs no room on the disk, unlike a copy), or, when a copy of it as
+    // it was found is already made (<paramref name="copied"/>), dropped for that copy, and a new store is made in its
+    // place; when that fails too, the file as found is put back, so the player's values are never left only in a copy
+    // nor lost to a half-made store.
+    private static IPreferenceStore Rebuild(string path, GameLog log, string reason, PreferenceReadout readout, string? copied)
     {
         var kept = readout.Entries;
+        var aside = copied ?? FreeAsideName(path);
+        try
+        {
+            if (copied is null)
+            {
+                File.Move(path, aside);
+                MoveIfPresent(path + "-wal", aside + "-wal");
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return InMemory(path, log, $"{reason}, and it couldn't be moved aside: {Reason(ex)}", readout);
+        }
+
         try
         {
             DeleteWithCompanions(path);
             var store = new SqlitePreferenceStore(path, log);
             Seed(store, kept);
-            log.Warning($"The preference store {path} was damaged ({reason}); {(aside is null ? "it couldn't be copied aside" : "it is kept at " + aside)}, {kept.Count} value(s) were read from it and the store was made again.");
+            log.Warning($"The preference store {path} was damaged ({reason}); it is kept at {aside}, {kept.Count} value(s) were read from it and the store was made again.");
             return store;
         }
         catch (Exception ex) when (IsStoreFailure(ex))
         {
-            return InMemory(path, log, $"{reason}, nor made again: {Reason(ex)}", readout);
+            var back = PutBack(path, aside);
+            return InMemory(path, log, $"{reason}, nor made again: {Reason(ex)}{(back ? string.Empty : "; the file as it was is kept at " + aside)}", readout);
         }
+    }
+
+    // Undoes the move aside of a rebuild that failed: whatever the failed attempt made goes, the damaged file comes back.
+    private static bool PutBack(string path, string aside)
+    {
+        try
+        {
+            DeleteWithCompanions(path);
+            File.Move(aside, path);
+            MoveIfPresent(aside + "-wal", path + "-wal");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static void MoveIfPresent(string from, string to)
+    {
+        if (File.Exists(from))
+        {
+            File.Move(from, to);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A leftover beside the store harms nothing.
+        }
+    }
+
+    /// <summary>The first <c>&lt;path&gt;.corrupt-&lt;n&gt;</c> at which nothing stands, neither a file nor a folder.</summary>
+    private static string FreeAsideName(string path)
+    {
+        var n = 1;
+        string target;
+        do
+        {
+            target = $"{path}.corrupt-{n++}";
+        }
+        while (File.Exists(target) || Directory.Exists(target) || File.Exists(target + "-wal"));
+
+        return target;
     }
 
     private static void Seed(IPreferenceStore store, IReadOnlyList<PreferenceEntry> entries)
@@ -314,28 +429,40 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>Copies the file (and its write-ahead log) to the first free <c>&lt;path&gt;.corrupt-&lt;n&gt;</c>; null when that fails.</summary>
     private static string? CopyAside(string path)
     {
-        var n = 1;
-        string target;
-        do
-        {
-            target = $"{path}.corrupt-{n++}";
-        }
-        while (File.Exists(target));
-
+        var target = FreeAsideName(path);
         try
         {
-            File.Copy(path, target);
-            if (File.Exists(path + "-wal"))
+            CopyBounded(path, target);
+            if (BoundedFile.KindOf(path + "-wal") == BoundedFile.Kind.Regular)
             {
-                File.Copy(path + "-wal", target + "-wal");
+                CopyBounded(path + "-wal", target + "-wal");
             }
 
             return target;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            // A copy cut short (a full disk) is no copy: it must not pass for the file as it was.
+            TryDelete(target);
+            TryDelete(target + "-wal");
             return null;
         }
+    }
+
+    /// <summary>
+    /// Copies a regular file of at most <see cref="MaxCopyBytes"/> whole, or throws <see cref="IOException"/>: a device
+    /// in a companion's place would otherwise be copied for ever.
+    /// </summary>
+    private static void CopyBounded(string from, string to)
+    {
+        if (!BoundedFile.TryReadAllBytes(from, MaxCopyBytes, out var bytes, out var error))
+        {
+            throw new IOException($"{from}: {error}");
+        }
+
+        using var file = new FileStream(to, FileMode.CreateNew, FileAccess.Write);
+        file.Write(bytes);
+        file.Flush(flushToDisk: true);
     }
 
     private static void DeleteWithCompanions(string path)
@@ -362,10 +489,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             Directory.CreateDirectory(folder);
             var copy = System.IO.Path.Combine(folder, FileName);
-            File.Copy(path, copy);
-            if (File.Exists(path + "-wal"))
+            CopyBounded(path, copy);
+            if (BoundedFile.KindOf(path + "-wal") == BoundedFile.Kind.Regular)
             {
-                File.Copy(path + "-wal", copy + "-wal");
+                CopyBounded(path + "-wal", copy + "-wal");
             }
 
             var builder = new SqliteConnectionStringBuilder { DataSource = copy, Mode = SqliteOpenMode.ReadWrite, Pooling = false, DefaultTimeout = 1 };
@@ -481,7 +608,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 }
                 else if (type == typeof(long))
                 {
-                    entries[key] = new PreferenceEntry(key, unchecked((int)reader.GetInt64(1)));
+                    // A whole number the game could not have written (past the range of an int) is not read as another one.
+                    var number = reader.GetInt64(1);
+                    if (number is < int.MinValue or > int.MaxValue)
+                    {
+                        dropped++;
+                        continue;
+                    }
+
+                    entries[key] = new PreferenceEntry(key, (int)number);
                 }
                 else
                 {

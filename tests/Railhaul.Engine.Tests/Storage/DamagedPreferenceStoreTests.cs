@@ -10,7 +10,17 @@ public sealed class DamagedPreferenceStoreTests : IDisposable
 {
     private readonly TempFolder _dir = new();
 
-    public static TheoryData<string> Damages => new() { "torn at a third", "torn in the header", "garbage page", "null key and null value", "real and blob values", "table of another shape", "text" };
+    public static TheoryData<string> Damages => new() { "torn at a third", "torn in the header", "garbage page", "null key and null value", "real and blob values", "whole numbers past an int", "table of another shape", "text" };
+
+    /// <summary>What may stand where SQLite keeps the files beside the store.</summary>
+    public static TheoryData<string, string> OddCompanions => new()
+    {
+        { "-wal", "a folder" },
+        { "-wal", "a link to an endless device" },
+        { "-shm", "a link to an endless device" },
+        { "-shm", "a folder" },
+        { "-journal", "a folder" },
+    };
 
     public void Dispose()
     {
@@ -42,6 +52,76 @@ public sealed class DamagedPreferenceStoreTests : IDisposable
         Assert.Null(readout.Failure);
         Assert.Empty(readout.Problems);
         Assert.Contains(new PreferenceEntry("After", 7), readout.Entries);
+    }
+
+    [Fact]
+    public void A_whole_number_past_an_int_is_dropped_rather_than_read_as_another()
+    {
+        Damage("whole numbers past an int");
+
+        var readout = SqlitePreferenceStore.Inspect(_dir.File("prefs.db"));
+
+        Assert.Equal(new[] { new PreferenceEntry("Good", 5), new PreferenceEntry("Min", int.MinValue) }, readout.Entries);
+        Assert.Contains(readout.Problems, p => p.Contains("2 row(s)", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(OddCompanions))]
+    public async Task A_folder_or_device_beside_the_store_is_moved_aside_and_the_store_opens_with_its_values(string suffix, string what)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using (var made = new SqlitePreferenceStore(_dir.File("prefs.db")))
+        {
+            made.SetInt("BaxAmount", 1250);
+        }
+
+        var companion = _dir.File("prefs.db" + suffix);
+        File.Delete(companion);
+        if (what == "a folder")
+        {
+            Directory.CreateDirectory(Path.Combine(companion, "inside"));
+        }
+        else
+        {
+            File.CreateSymbolicLink(companion, "/dev/zero");
+        }
+
+        var capture = new LogCapture();
+
+        // A device read as a file never ends: the open must not take long, let alone for ever.
+        var store = await Task.Run(() => SqlitePreferenceStore.OpenOrFallBack(new DataFolder(_dir.Path), new GameLog(capture))).WaitAsync(TimeSpan.FromSeconds(30));
+        try
+        {
+            Assert.IsType<SqlitePreferenceStore>(store);
+            Assert.Equal(1250, store.GetInt("BaxAmount", 0));
+            store.SetInt("After", 3);
+            var warning = Assert.Single(capture.Entries, e => e.Level >= LogLevel.Warning);
+            Assert.Contains("moved to", warning.Message, StringComparison.Ordinal);
+            Assert.Single(Directory.GetFileSystemEntries(_dir.Path, "prefs.db" + suffix + ".corrupt-*"));
+        }
+        finally
+        {
+            (store as IDisposable)?.Dispose();
+        }
+
+        Assert.Contains(new PreferenceEntry("After", 3), SqlitePreferenceStore.ReadAll(_dir.File("prefs.db")));
+    }
+
+    [Fact]
+    public void A_damaged_store_is_kept_as_it_was_found_even_when_its_first_aside_name_is_taken_by_a_folder()
+    {
+        Damage("garbage page");
+        var original = File.ReadAllBytes(_dir.File("prefs.db"));
+        Directory.CreateDirectory(_dir.File("prefs.db.corrupt-1"));
+
+        var store = SqlitePreferenceStore.OpenOrFallBack(new DataFolder(_dir.Path), new GameLog(new LogCapture()));
+        (store as IDisposable)?.Dispose();
+
+        Assert.Contains(Directory.GetFiles(_dir.Path, "prefs.db.corrupt-*"), f => File.ReadAllBytes(f).AsSpan().SequenceEqual(original));
     }
 
     [Fact]
@@ -197,6 +277,7 @@ public sealed class DamagedPreferenceStoreTests : IDisposable
                 {
                     "null key and null value" => "CREATE TABLE prefs (key TEXT, value); INSERT INTO prefs VALUES (NULL, 1), ('NoValue', NULL), ('Good', 5);",
                     "real and blob values" => "CREATE TABLE prefs (key TEXT, value); INSERT INTO prefs VALUES ('Real', 1.5), ('Blob', x'00ff'), ('Good', 5);",
+                    "whole numbers past an int" => "CREATE TABLE prefs (key TEXT, value); INSERT INTO prefs VALUES ('Wraps', 4294967396), ('Low', -2147483649), ('Min', -2147483648), ('Good', 5);",
                     _ => "CREATE TABLE prefs (name TEXT, amount INTEGER); INSERT INTO prefs VALUES ('A', 1);",
                 });
                 break;
