@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Railhaul.Engine.Input;
+using Railhaul.Engine.Storage;
 
 namespace GameCore.Autopilot;
 
@@ -31,6 +32,15 @@ public static class InputRecording
     /// <summary>The oldest version this game still replays.</summary>
     public const int OldestVersion = 1;
     public const string Magic = "railhaul-input";
+
+    /// <summary>The most frames a recording may hold: two days at 60 frames a second.</summary>
+    public const int MaxFrames = 2 * 24 * 60 * 60 * 60;
+
+    /// <summary>The highest frame rate a recording may give.</summary>
+    public const int MaxFrameRate = 1000;
+
+    /// <summary>The largest recording file read: far above what <see cref="MaxFrames"/> of real play write.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
 
     /// <summary>Writes the header; frames follow through <see cref="InputRecorder"/>.</summary>
     public static void WriteHeader(TextWriter writer, InputRecordingHeader header)
@@ -66,15 +76,27 @@ public static class InputRecording
     {
         header = null;
         frames = Array.Empty<RawInput>();
-        string[] lines;
+        if (!BoundedFile.TryReadAllBytes(path, MaxFileBytes, out var bytes, out var reason))
+        {
+            error = $"The replay {path} cannot be read: {reason}.";
+            return false;
+        }
+
+        string text;
         try
         {
-            lines = File.ReadAllLines(path, Encoding.UTF8);
+            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (DecoderFallbackException)
         {
-            error = $"The replay {path} cannot be read: {ex.Message}";
+            error = $"The replay {path} is not a Railhaul input recording.";
             return false;
+        }
+
+        var lines = text.TrimStart('\uFEFF').Split('\n').Select(l => l.TrimEnd('\r')).ToArray();
+        if (lines.Length > 0 && lines[^1].Length == 0)
+        {
+            lines = lines[..^1];
         }
 
         if (lines.Length == 0 || lines[0].Split(' ') is not [Magic, var version])
@@ -90,13 +112,19 @@ public static class InputRecording
         }
 
         if (lines.Length < 5 || Value(lines[1], "game") is not { } game || Int(Value(lines[2], "seed")) is not { } seed
-            || Value(lines[3], "level") is not { } level || Int(Value(lines[4], "fps")) is not (> 0 and var fps))
+            || Value(lines[3], "level") is not { } level || Int(Value(lines[4], "fps")) is not { } fps)
         {
             error = $"The replay {path} is truncated or damaged: its header is incomplete.";
             return false;
         }
 
-        var list = new List<RawInput>();
+        if (fps is <= 0 or > MaxFrameRate)
+        {
+            error = $"The replay {path} gives {fps} frames a second; a recording runs at 1 to {MaxFrameRate}.";
+            return false;
+        }
+
+        var list = new RecordedFrames();
         for (var i = 5; i < lines.Length; i++)
         {
             var line = lines[i];
@@ -119,10 +147,13 @@ public static class InputRecording
                 return false;
             }
 
-            for (var n = 0; n < count; n++)
+            if ((long)list.Count + count > MaxFrames)
             {
-                list.Add(input);
+                error = $"The replay {path} holds more than {MaxFrames} frames (line {i + 1}), more than any recording of the game.";
+                return false;
             }
+
+            list.Add(count, input);
         }
 
         error = $"The replay {path} is truncated: it ends before its last frame.";
@@ -190,6 +221,44 @@ public static class InputRecording
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) ? value : null;
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}
+
+/// <summary>A recording's frames as its runs of equal input: a run of a million frames costs one entry, not a million.</summary>
+internal sealed class RecordedFrames : IReadOnlyList<RawInput>
+{
+    private readonly List<RawInput> _inputs = new();
+
+    // The index of the first frame after each run.
+    private readonly List<int> _ends = new();
+
+    public int Count => _ends.Count == 0 ? 0 : _ends[^1];
+
+    public RawInput this[int index]
+    {
+        get
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(index);
+            ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Count);
+            var run = _ends.BinarySearch(index + 1);
+            return _inputs[run >= 0 ? run : ~run];
+        }
+    }
+
+    public void Add(int count, in RawInput input)
+    {
+        _inputs.Add(input);
+        _ends.Add(Count + count);
+    }
+
+    public IEnumerator<RawInput> GetEnumerator()
+    {
+        for (var i = 0; i < Count; i++)
+        {
+            yield return this[i];
+        }
+    }
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
 }
 
 /// <summary>Passes the input on unchanged and writes it to a recording, one line per run of equal frames.</summary>

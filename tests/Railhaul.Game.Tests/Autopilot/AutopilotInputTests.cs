@@ -147,7 +147,61 @@ public sealed class AutopilotInputTests
         { "railhaul-input 2\ngame 1.0.0\nseed 1\nlevel -\nfps 60\n3 tb 0 0 Space\nend 3\n", "damaged at line 6" },
         { "railhaul-input 2\ngame 1.0.0\nseed 1\nlevel -\nfps 60\n3 tb 0 0 Space Jump 0\nend 3\n", "damaged at line 6" },
         { "railhaul-input 2\ngame 1.0.0\nseed 1\nlevel -\nfps 60\n3 tb 0 0 Space - NaN\nend 3\n", "damaged at line 6" },
+        { "railhaul-input 2\ngame 1.0.0\nseed 1\nlevel -\nfps 60\n10368001 - 0 0 - - 0\nend 10368001\n", "more than 10368000 frames (line 6)" },
+        { "railhaul-input 2\ngame 1.0.0\nseed 1\nlevel -\nfps 60\n2147483647 - 0 0 - - 0\n2147483647 - 0 0 - - 0\nend -2\n", "more than 10368000 frames (line 6)" },
+        { "railhaul-input 2\ngame 1.0.0\nseed 1\nlevel -\nfps 2000000000\n3 - 0 0 - - 0\nend 3\n", "gives 2000000000 frames a second" },
+        { "railhaul-input 2\ngame 1.0.0\nseed 1\nlevel -\nfps -60\n3 - 0 0 - - 0\nend 3\n", "gives -60 frames a second" },
     };
+
+    /// <summary>What may stand at a replay's path besides a file: each is refused before a byte is read.</summary>
+    public static TheoryData<string, string> BadReplayPlaces => new()
+    {
+        { "a folder", "it is a folder, not a file" },
+        { "an endless device", "it is a device or a pipe, not a regular file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadReplayPlaces))]
+    public void A_folder_or_device_given_as_a_replay_is_refused_with_one_line(string what, string reason)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using var folder = new TempFolder();
+        var path = folder.File("session.rhi");
+        if (what == "a folder")
+        {
+            Directory.CreateDirectory(path);
+        }
+        else
+        {
+            File.CreateSymbolicLink(path, "/dev/zero");
+        }
+
+        Assert.False(InputRecording.TryRead(path, out var header, out var frames, out var error));
+
+        Assert.Null(header);
+        Assert.Empty(frames);
+        Assert.Equal($"The replay {path} cannot be read: {reason}.", error);
+    }
+
+    /// <summary>Long runs of equal frames read back frame by frame, each frame from its own run.</summary>
+    [Fact]
+    public void Runs_of_many_frames_read_back_frame_by_frame()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("long.rhi");
+        File.WriteAllText(path, "\uFEFFrailhaul-input 2\r\ngame 1.0.0\nseed 1\nlevel -\nfps 60\n5000000 - 1 1 - - 0\n1 p 2 2 - - 0\n5000000 b 3 3 - - 0\nend 10000001\n");
+
+        Assert.True(InputRecording.TryRead(path, out _, out var frames, out var error), error);
+
+        Assert.Equal(10_000_001, frames.Count);
+        Assert.Equal(new[] { 1f, 1f, 2f, 3f, 3f }, new[] { 0, 4_999_999, 5_000_000, 5_000_001, 10_000_000 }.Select(i => frames[i].PointerPosition.X));
+        Assert.True(frames[5_000_000].PointerDown);
+        Assert.True(frames[10_000_000].ButtonTouchDown);
+    }
 
     [Theory]
     [MemberData(nameof(BadRecordings))]
