@@ -15,6 +15,9 @@ public static partial class AtomicFile
     /// <summary>The temporary file a write goes through; a leftover one is from an interrupted write and means nothing.</summary>
     public static string TemporaryPath(string path) => path + ".tmp";
 
+    /// <summary>How many other temporary names a write tries when folders stand at the first ones.</summary>
+    private const int SpareTemporaryNames = 8;
+
     /// <summary>
     /// Writes what <paramref name="write"/> puts into the stream as the new content of <paramref name="path"/>.
     /// Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the disk refuses (full,
@@ -26,7 +29,11 @@ public static partial class AtomicFile
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(write);
         var fs = fileSystem ?? AtomicFileSystem.Real;
-        var temp = TemporaryPath(path);
+        var temp = FreeTemporaryPath(path);
+
+        // Whatever an interrupted write (or anyone) left there goes first, a link included: the new file is made
+        // afresh, never opened through a link to somewhere else.
+        TryDelete(fs, temp);
         try
         {
             using (var stream = fs.Create(temp))
@@ -65,6 +72,18 @@ public static partial class AtomicFile
     /// <summary>Writes <paramref name="bytes"/> as the new content of <paramref name="path"/>, as <see cref="Write(string, Action{Stream}, bool, AtomicFileSystem?)"/>.</summary>
     public static void WriteAllBytes(string path, ReadOnlyMemory<byte> bytes, bool keepBackup = true, AtomicFileSystem? fileSystem = null) =>
         Write(path, s => s.Write(bytes.Span), keepBackup, fileSystem);
+
+    // A folder at the temporary name (which no write of ours makes) would refuse every write: the next name is used.
+    private static string FreeTemporaryPath(string path)
+    {
+        var temp = TemporaryPath(path);
+        for (var n = 1; n <= SpareTemporaryNames && Directory.Exists(temp); n++)
+        {
+            temp = $"{TemporaryPath(path)}-{n}";
+        }
+
+        return temp;
+    }
 
     private static void TryDelete(AtomicFileSystem fs, string path)
     {

@@ -9,8 +9,8 @@ public class AtomicFileSystem
 {
     public static AtomicFileSystem Real { get; } = new();
 
-    /// <summary>Creates (or empties) the file for writing.</summary>
-    public virtual Stream Create(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 64 * 1024);
+    /// <summary>Creates a new file for writing; fails when anything stands at the path (a link is never followed).</summary>
+    public virtual Stream Create(string path) => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 64 * 1024);
 
     /// <summary>Flushes what was written through to the disk.</summary>
     public virtual void Flush(Stream stream)

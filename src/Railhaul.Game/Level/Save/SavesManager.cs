@@ -18,7 +18,7 @@ namespace GameCore.Save;
 /// </summary>
 /// <remarks>
 /// A write goes to a temporary file that is flushed and renamed over the old one, which is kept as
-/// <c>.dat.bak</c>; a file that exists but cannot be read is moved aside as <c>.dat.corrupt-&lt;UTC time&gt;</c>
+/// <c>.dat.bak</c>; a file (or a folder) that exists but cannot be read is moved aside as <c>.dat.corrupt-&lt;UTC time&gt;</c>
 /// with a warning, and the game goes on from the backup when that one reads, else from a new save.
 /// </remarks>
 public sealed class SavesManager : Singleton<SavesManager>
@@ -47,7 +47,14 @@ public sealed class SavesManager : Singleton<SavesManager>
     public MainSaveData LoadData()
     {
         var path = FilePath;
-        if (path is not null && File.Exists(path))
+        if (path is not null)
+        {
+            SetAsideFolderBackup(path);
+        }
+
+        // A folder in the save's place is a save that cannot be read: it is moved aside like a damaged file, or
+        // no save could ever be written.
+        if (path is not null && (File.Exists(path) || Directory.Exists(path)))
         {
             _saveData = LoadExisting(path);
         }
@@ -262,19 +269,37 @@ public sealed class SavesManager : Singleton<SavesManager>
         }
     }
 
-    /// <summary>Renames an unreadable file to <c>&lt;name&gt;.corrupt-&lt;UTC time&gt;</c>; null when that fails too.</summary>
+    // A folder where the backup goes would refuse every save (the old file cannot become the backup).
+    private void SetAsideFolderBackup(string path)
+    {
+        var backup = AtomicFile.BackupPath(path);
+        if (Directory.Exists(backup) && MoveAside(backup) is { } aside)
+        {
+            Log.Warning($"A folder stood where the save's backup {backup} goes; it was moved to {aside}.");
+        }
+    }
+
+    /// <summary>Renames an unreadable file (or a folder) to <c>&lt;name&gt;.corrupt-&lt;UTC time&gt;</c>; null when that fails too.</summary>
     private string? MoveAside(string path)
     {
         var stamp = World.TimeProvider.GetUtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var target = $"{path}.corrupt-{stamp}";
-        for (var n = 2; File.Exists(target); n++)
+        for (var n = 2; File.Exists(target) || Directory.Exists(target); n++)
         {
             target = $"{path}.corrupt-{stamp}-{n}";
         }
 
         try
         {
-            File.Move(path, target);
+            if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null)
+            {
+                Directory.Move(path, target);
+            }
+            else
+            {
+                File.Move(path, target);
+            }
+
             return target;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

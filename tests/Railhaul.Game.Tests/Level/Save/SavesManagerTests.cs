@@ -184,8 +184,8 @@ public class SavesManagerTests
         var path = world.SavePath;
         WriteSave(world, cycles: 4);
         var good = File.ReadAllBytes(path);
-        // A folder where the temporary file must go makes the write fail as it would on a full or read-only disk.
-        Directory.CreateDirectory(AtomicFile.TemporaryPath(path));
+        // A file system that refuses to create the temporary file fails the write as a full or read-only disk would.
+        world.Host.World.Services.Register<AtomicFileSystem>(new RefusingFileSystem());
 
         world.Saves.GetSavedData.GetLevelSaveData("Level1").CuclesCount = 5;
         world.Saves.SaveNow("station level");
@@ -195,6 +195,78 @@ public class SavesManagerTests
         Assert.Equal(5, world.Saves.GetSavedData.GetLevelSaveData("Level1").CuclesCount);
     }
 
+    /// <summary>What may stand at the save's place or beside it instead of the files the game writes there.</summary>
+    public static TheoryData<string, string> HostileSiblings => new()
+    {
+        { "save", "a folder" },
+        { "backup", "a folder" },
+        { "temporary", "a folder" },
+        { "temporary", "a link to another file" },
+        { "temporary", "a link to an endless device" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileSiblings))]
+    public void A_folder_or_link_at_the_save_or_beside_it_never_stops_a_save_nor_is_written_through(string where, string what)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using var folder = new TempFolder();
+        var path = Path.Combine(folder.Path, "Save.dat");
+        var victim = folder.File("victim.txt");
+        File.WriteAllText(victim, "the player's own file");
+        if (where != "save")
+        {
+            using var first = new SaveWorld(folder);
+            WriteSave(first, cycles: 4);
+            WriteSave(first, cycles: 4);
+        }
+
+        var place = where switch
+        {
+            "save" => path,
+            "backup" => AtomicFile.BackupPath(path),
+            _ => AtomicFile.TemporaryPath(path),
+        };
+        File.Delete(place);
+        switch (what)
+        {
+            case "a folder":
+                Directory.CreateDirectory(Path.Combine(place, "inside"));
+                break;
+            case "a link to another file":
+                File.CreateSymbolicLink(place, victim);
+                break;
+            default:
+                File.CreateSymbolicLink(place, "/dev/zero");
+                break;
+        }
+
+        using (var world = new SaveWorld(folder))
+        {
+            Assert.Equal(where == "save" ? 0 : 4, world.Saves.GetSavedData.GetLevelSaveData("Level1").CuclesCount);
+            WriteSave(world, cycles: 9);
+            WriteSave(world, cycles: 10);
+
+            Assert.False(world.Log.Contains(LogLevel.Error, "couldn't be saved"), string.Join("\n", world.Log.Entries.Select(e => e.Message)));
+        }
+
+        Assert.Null(new FileInfo(path).LinkTarget);
+        // The world's end saved once more: the backup is the same last save.
+        Assert.Equal(10, ReadCycles(path));
+        Assert.Equal(10, ReadCycles(AtomicFile.BackupPath(path)));
+        Assert.Equal("the player's own file", File.ReadAllText(victim));
+        if (where != "temporary")
+        {
+            // What stood in the way is kept aside, as it was.
+            var aside = Assert.Single(Directory.GetDirectories(folder.Path, Path.GetFileName(place) + ".corrupt-*"));
+            Assert.True(Directory.Exists(Path.Combine(aside, "inside")));
+        }
+    }
+
     private static void WriteSave(SaveWorld world, int cycles)
     {
         world.Saves.GetSavedData.GetLevelSaveData("Level1").CuclesCount = cycles;
@@ -202,4 +274,9 @@ public class SavesManagerTests
     }
 
     private static int ReadCycles(string path) => SaveFileFormat.Read(File.ReadAllBytes(path)).GetLevelSaveData("Level1").CuclesCount;
+
+    private sealed class RefusingFileSystem : AtomicFileSystem
+    {
+        public override Stream Create(string path) => throw new IOException("No space left on device");
+    }
 }
