@@ -281,6 +281,9 @@ public sealed class InputRecorder : IInputSource, IDisposable
 
     public int Frames => _frames;
 
+    /// <summary>Why the recording could not be written (a full disk, a device that refuses), or null while it can.</summary>
+    public string? Failure { get; private set; }
+
     public RawInput Next(int frame, in RawInput polled)
     {
         var keys = InputRecording.KeyList(polled.KeysDown);
@@ -313,14 +316,17 @@ public sealed class InputRecorder : IInputSource, IDisposable
 
         _closed = true;
         Flush();
-        _writer.Write(string.Create(CultureInfo.InvariantCulture, $"end {_frames}\n"));
-        _writer.Flush();
+        Write(writer =>
+        {
+            writer.Write(string.Create(CultureInfo.InvariantCulture, $"end {_frames}\n"));
+            writer.Flush();
+        });
     }
 
     public void Dispose()
     {
         Close();
-        _writer.Dispose();
+        Write(writer => writer.Dispose());
     }
 
     private bool Same(in RawInput input, string? keys, string? tapped) =>
@@ -335,9 +341,34 @@ public sealed class InputRecorder : IInputSource, IDisposable
             return;
         }
 
-        _writer.Write(InputRecording.FormatRun(_run, _last));
-        _writer.Write('\n');
+        var run = InputRecording.FormatRun(_run, _last);
+        Write(writer =>
+        {
+            writer.Write(run);
+            writer.Write('\n');
+        });
         _run = 0;
+    }
+
+    // The game plays on when its recording cannot be written: the first failure is kept, and nothing more is tried
+    // but the closing of the file.
+    private void Write(Action<TextWriter> write)
+    {
+        try
+        {
+            if (Failure is null)
+            {
+                write(_writer);
+            }
+            else
+            {
+                _writer.Dispose();
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            Failure ??= ex.Message;
+        }
     }
 }
 

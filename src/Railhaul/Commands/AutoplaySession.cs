@@ -279,6 +279,12 @@ public sealed class AutoplaySession : IInputSource, IDisposable
     public int Finish(int errorsLogged, bool windowClosed)
     {
         _recorder?.Close();
+        if (_recorder?.Failure is { } failure)
+        {
+            Console.Error.WriteLine($"The recording {_plan.Record} could not be written: {failure}");
+            return ExitCodes.Failed;
+        }
+
         if (_autopilot is not { } pilot)
         {
             if (_replayer is { Finished: false })

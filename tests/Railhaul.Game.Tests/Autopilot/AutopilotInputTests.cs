@@ -113,6 +113,33 @@ public sealed class AutopilotInputTests
         }
     }
 
+    /// <summary>Where the disk may refuse a recording: a line of frames, the flush of its end, the closing of the file.</summary>
+    public static TheoryData<int, bool, bool> RefusedRecordings => new()
+    {
+        { 5, false, false },
+        { int.MaxValue, true, false },
+        { int.MaxValue, false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedRecordings))]
+    public void A_recording_the_disk_refuses_never_stops_the_game_and_says_why(int writesAllowed, bool flushFails, bool closeFails)
+    {
+        var recorder = new InputRecorder(new RefusingWriter(writesAllowed, flushFails, closeFails), new InputRecordingHeader("1.0.0", 1, null, 60));
+
+        for (var i = 0; i < 10; i++)
+        {
+            var input = new RawInput(i % 2 == 0, false, new Vector2(i, i));
+            Assert.Equal(input, recorder.Next(i + 1, input));
+        }
+
+        recorder.Close();
+        recorder.Dispose();
+
+        Assert.Equal("No space left on device", recorder.Failure);
+        Assert.Equal(10, recorder.Frames);
+    }
+
     /// <summary>A recording made before taps and the wheel were kept replays as it did.</summary>
     [Fact]
     public void A_first_version_recording_still_replays()
@@ -367,6 +394,44 @@ public sealed class AutopilotInputTests
             while (upgrade.GetSaveStationController.GetStationSaveData.CurrentLevel < upgrade.GetMaxLevel)
             {
                 upgrade.ForcedLevelUp();
+            }
+        }
+    }
+
+    /// <summary>A writer over a disk that refuses after a number of writes, at the flush, or at the closing.</summary>
+    private sealed class RefusingWriter(int writesAllowed, bool flushFails, bool closeFails) : TextWriter
+    {
+        private int _writes;
+
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public override void Write(char value) => Count();
+
+        public override void Write(string? value) => Count();
+
+        public override void Flush()
+        {
+            if (flushFails)
+            {
+                throw new IOException("No space left on device");
+            }
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            if (closeFails)
+            {
+                throw new IOException("No space left on device");
+            }
+
+            base.Dispose(disposing);
+        }
+
+        private void Count()
+        {
+            if (++_writes > writesAllowed)
+            {
+                throw new IOException("No space left on device");
             }
         }
     }
