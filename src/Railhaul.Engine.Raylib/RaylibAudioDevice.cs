@@ -1,5 +1,4 @@
 using Railhaul.Engine.Audio;
-using Railhaul.Engine.Storage;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -153,10 +152,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private Sound LoadFile(string file)
     {
         var path = Path.GetFullPath(Path.Combine(_contentRoot, file));
-        if (!File.Exists(path))
-        {
-            throw new MissingContentException("sound", path);
-        }
+        ContentFile.Require("sound", path);
 
         return RL.LoadSound(path);
     }

@@ -499,9 +499,9 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         }
 
         var path = Path.GetFullPath(Path.Combine(ContentRoot, IconFile));
-        if (!File.Exists(path))
+        if (!ContentFile.IsRegular(path))
         {
-            log.Warning($"The window icon {path} is missing; the window keeps the desktop's icon.");
+            log.Warning($"The window icon {path} is missing or not a regular file; the window keeps the desktop's icon.");
             return;
         }
 

@@ -15,10 +15,7 @@ internal sealed class TextureCache : IDisposable
     public static string Resolve(string contentRoot, string texture)
     {
         var path = Path.GetFullPath(Path.Combine(contentRoot, texture));
-        if (!File.Exists(path))
-        {
-            throw new MissingContentException("texture", path);
-        }
+        ContentFile.Require("texture", path);
 
         return path;
     }

@@ -39,6 +39,20 @@ public static class RunSettingsChecks
             throw new CommandLineException($"{options.ContentDir.Name} {content}: {(File.Exists(content) ? "is a file, not a folder" : "there is no such folder")}.");
         }
 
+        foreach (var output in new[] { options.Screenshot, options.Report })
+        {
+            if (parse.GetValue(output) is { Length: > 0 } file && OutputProblem(file) is { } problem)
+            {
+                throw new CommandLineException($"{output.Name} {file}: {problem}.");
+            }
+        }
+
+        if (parse.GetValue(options.Report) is { Length: > 0 } report && Path.GetDirectoryName(Path.GetFullPath(report)) is { } folder && !Directory.Exists(folder))
+        {
+            // Found before the run, not after an autopilot session of an hour.
+            throw new CommandLineException($"{options.Report.Name} {report}: the folder {folder} does not exist.");
+        }
+
         if (parse.GetValue(options.LevelFile) is { Length: > 0 } level)
         {
             var problem = BoundedFile.KindOf(level) switch
@@ -54,6 +68,10 @@ public static class RunSettingsChecks
             }
         }
     }
+
+    /// <summary>Why a file a run is to write cannot be written at <paramref name="path"/>, or null: a folder stands there.</summary>
+    public static string? OutputProblem(string path) =>
+        Directory.Exists(path) ? "is a folder; give the name of a file to write" : null;
 }
 
 /// <summary>An option of the command line that cannot be used; its message is the one line the user sees.</summary>

@@ -55,6 +55,51 @@ public sealed class GameWindowTests : IDisposable
         Assert.Equal(string.Empty, result.StdOut.Trim());
     }
 
+    /// <summary>A shipped font or texture damaged in the ways a broken copy or a bad disk leaves it.</summary>
+    public static TheoryData<string, string> DamagedContent => new()
+    {
+        { "ui/circle.png", "empty" },
+        { "ui/coin.png", "cut short" },
+        { "ui/circle.png", "100000 pixels square" },
+        { "fonts/NotoSansCJKsc-Bold-Subset.otf", "random bytes" },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(DamagedContent))]
+    public void A_damaged_font_or_texture_stops_the_start_with_a_line_naming_it_and_no_stack_trace(string file, string damage)
+    {
+        var content = Path.Combine(_temp.FullName, "content");
+        CopyFolder(Path.Combine(Path.GetDirectoryName(GameProcess.ProgramPath)!, "content"), content);
+        var path = Path.Combine(content, file);
+        var bytes = File.ReadAllBytes(path);
+        switch (damage)
+        {
+            case "empty":
+                bytes = Array.Empty<byte>();
+                break;
+            case "cut short":
+                bytes = bytes[..(bytes.Length / 3)];
+                break;
+            case "100000 pixels square":
+                // The width and height of the PNG header, big-endian after the signature and the chunk's length and type.
+                System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), 100_000);
+                System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), 100_000);
+                break;
+            default:
+                new Random(5).NextBytes(bytes.AsSpan(0, 5000));
+                break;
+        }
+
+        File.WriteAllBytes(path, bytes);
+
+        var result = GameProcess.Run(new[] { "--frames", "5", "--content-dir", content, "--data-dir", Path.Combine(_temp.FullName, "data") });
+
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.Contains(result.StdErr.Split('\n'), l => l.Contains(Path.GetFileName(file), StringComparison.Ordinal) && l.Contains("could not be read as a", StringComparison.Ordinal));
+        Assert.DoesNotContain("Unhandled exception", result.StdErr, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", result.StdErr, StringComparison.Ordinal);
+    }
+
     [WindowFact]
     public void Without_its_icon_file_the_window_still_opens_and_one_warning_names_the_icon_beside_at_most_one_for_the_sound_card()
     {

@@ -80,7 +80,7 @@ public sealed unsafe partial class RaylibUiRenderer : IRaylibOverlay
             {
                 var path = PathOf(texture);
                 var image = _decoded.Remove(texture, out var prepared) ? prepared : Decode(path);
-                _textures[texture] = Upload(image) ?? throw new InvalidDataException($"UI texture file could not be read: {path}");
+                _textures[texture] = Upload(image) ?? throw new MissingContentException($"The texture file {path} could not be read as an image.");
             }
         }
         finally
@@ -117,19 +117,13 @@ public sealed unsafe partial class RaylibUiRenderer : IRaylibOverlay
         foreach (var font in new[] { _assets.RegularFont, _assets.BoldFont })
         {
             var path = PathOf(font);
-            if (!File.Exists(path))
-            {
-                throw new MissingContentException("font", path);
-            }
+            ContentFile.Require("font", path);
         }
 
         foreach (var texture in _assets.Textures)
         {
             var path = PathOf(texture);
-            if (!File.Exists(path))
-            {
-                throw new MissingContentException("texture", path);
-            }
+            ContentFile.Require("texture", path);
         }
     }
 
@@ -549,7 +543,7 @@ public sealed unsafe partial class RaylibUiRenderer : IRaylibOverlay
         }
 
         var path = PathOf(relative);
-        var texture = File.Exists(path) ? Upload(Decode(path)) : null;
+        var texture = ContentFile.IsRegular(path) ? Upload(Decode(path)) : null;
 
         if (texture is null)
         {

@@ -49,12 +49,7 @@ internal sealed unsafe class UiFont : IDisposable
     /// </summary>
     public static Glyphs Rasterise(string path, int[] codepoints)
     {
-        if (!File.Exists(path))
-        {
-            throw new MissingContentException("font", path);
-        }
-
-        return new Glyphs(path, codepoints.Length, Rasterise(File.ReadAllBytes(path), codepoints));
+        return new Glyphs(path, codepoints.Length, Rasterise(ContentFile.ReadAll("font", path), codepoints));
     }
 
     /// <summary>Uploads rasterised glyphs; needs the window's thread. An unreadable file stops the start.</summary>

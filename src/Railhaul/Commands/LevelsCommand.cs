@@ -50,6 +50,12 @@ public static class LevelsCommand
             return ExitCodes.Usage;
         }
 
+        if (RunSettingsChecks.OutputProblem(output) is { } problem)
+        {
+            errors.WriteLine($"--out {output}: {problem}.");
+            return ExitCodes.Usage;
+        }
+
         var path = File.Exists(level) ? level : LevelCatalog.IsPlainSceneName(level) ? LevelCatalog.FileOf(level) : null;
         if (path is null)
         {
@@ -69,7 +75,17 @@ public static class LevelsCommand
             return ExitCodes.Usage;
         }
 
-        var (w, h) = LevelPreviewImage.Write(LevelPlan.Of(result.Level!), output, width);
+        int w, h;
+        try
+        {
+            (w, h) = LevelPreviewImage.Write(LevelPlan.Of(result.Level!), output, width);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"The preview {output} could not be written: {ex.Message}");
+            return ExitCodes.Failed;
+        }
+
         written.WriteLine($"{path}: drawn to {output} ({w}x{h})");
         return ExitCodes.Ok;
     }
