@@ -23,16 +23,20 @@ public sealed class PlayerWallet : Singleton<PlayerWallet>
 
     public void DecreaseCurrency(string type, int value) => ChangeCurrency(type, -value);
 
-    /// <summary>Changes the balance by <paramref name="value"/>; a spend below zero fails and changes nothing.</summary>
+    /// <summary>
+    /// Changes the balance by <paramref name="value"/>; a spend below zero fails and changes nothing, and a balance
+    /// stops at the largest an int holds rather than wrap round to a debt.
+    /// </summary>
     public void ChangeCurrency(string type, int value)
     {
         var balance = GetCurrencyCurrentValue(type);
-        if (value < 0 && balance + value < 0)
+        var next = (long)balance + value;
+        if (value < 0 && next < 0)
         {
             throw new InvalidOperationException("Player has no " + type + " currency. Check currency with HasCurrency(type, amount).");
         }
 
-        GetCurrency(type).Current.Value = balance + value;
+        GetCurrency(type).Current.Value = (int)Math.Min(next, int.MaxValue);
         OnCurrencyChanged?.Invoke();
     }
 

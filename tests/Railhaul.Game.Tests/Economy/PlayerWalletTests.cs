@@ -60,6 +60,21 @@ public sealed class PlayerWalletTests : IDisposable
     public void HasCurrency_tests_the_balance_and_always_passes_a_video_price(string type, int amount, bool expected) =>
         Assert.Equal(expected, _wallet.HasCurrency(type, amount));
 
+    /// <summary>Stored balances near the ends of an int (a long-played game, a hand-edited store) and what is added.</summary>
+    [Theory]
+    [InlineData(int.MaxValue, 5, int.MaxValue)]
+    [InlineData(int.MaxValue - 3, 100000, int.MaxValue)]
+    [InlineData(2_000_000_000, int.MaxValue, int.MaxValue)]
+    [InlineData(-100, 30, -70)]
+    public void Earning_never_wraps_a_full_balance_round_to_a_debt(int stored, int earned, int expected)
+    {
+        Store.SetInt("BaxAmount", stored);
+
+        _wallet.IncreaseCurrency("Bax", earned);
+
+        Assert.Equal(expected, _wallet.GetCurrencyCurrentValue("Bax"));
+    }
+
     [Fact]
     public void A_video_price_has_no_balance()
     {
