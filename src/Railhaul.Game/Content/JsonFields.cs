@@ -32,7 +32,10 @@ internal sealed class JsonFields
 
     public void Fault(string path, string message) => _faults.Add(new LevelFault(_file, path, message));
 
-    /// <summary>True when <paramref name="element"/> is an object; reports every member not in <paramref name="known"/>.</summary>
+    /// <summary>
+    /// True when <paramref name="element"/> is an object; reports every member not in <paramref name="known"/>, and
+    /// every one given twice (the reader would take one of the two without a word).
+    /// </summary>
     public bool Object(JsonElement element, string path, params string[] known)
     {
         if (element.ValueKind != JsonValueKind.Object)
@@ -41,11 +44,16 @@ internal sealed class JsonFields
             return false;
         }
 
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var member in element.EnumerateObject())
         {
             if (System.Array.IndexOf(known, member.Name) < 0)
             {
                 Fault(Child(path, member.Name), $"is not a known field here (known: {string.Join(", ", known)})");
+            }
+            else if (!seen.Add(member.Name))
+            {
+                Fault(Child(path, member.Name), "is given more than once; give each field once");
             }
         }
 

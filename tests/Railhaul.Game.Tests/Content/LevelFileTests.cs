@@ -146,6 +146,21 @@ public class LevelFileTests
         Assert.Contains($"bad.json: {path}: ", result.Message, StringComparison.Ordinal);
     }
 
+    /// <summary>A field written twice, at the top, inside an object and inside an item of a list; the second value alone is valid too.</summary>
+    [Theory]
+    [InlineData("\"version\": 1,", "\"version\": 1, \"version\": 1,", "$.version")]
+    [InlineData("\"wagonOffset\": 4,", "\"wagonOffset\": 4, \"wagonOffset\": 40,", "$.train.wagonOffset")]
+    [InlineData("{ \"name\": \"Spur\",", "{ \"name\": \"Spur\", \"name\": \"Spur2\",", "$.rails.splines[1].name")]
+    public void A_field_given_twice_is_a_fault_rather_than_one_value_taken_silently(string once, string twice, string path)
+    {
+        Assert.Contains(once, Minimal, StringComparison.Ordinal);
+
+        var result = LevelFile.Parse(Minimal.Replace(once, twice, StringComparison.Ordinal), "twice.json");
+
+        Assert.False(result.IsValid);
+        Assert.Contains(result.Faults, f => f.Path == path && f.Message.Contains("given more than once", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Every_fault_of_a_file_is_reported_not_just_the_first()
     {
