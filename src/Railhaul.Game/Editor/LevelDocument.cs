@@ -75,7 +75,8 @@ public sealed class LevelDocument
         error = null;
         target ??= TargetOf(path);
         var sceneName = LevelFile.SceneNameOf(target);
-        if (!File.Exists(path))
+        // Only where nothing stands is a level new: a folder or a device of that name is refused by the reader.
+        if (BoundedFile.KindOf(path) == BoundedFile.Kind.Missing)
         {
             return new LevelDocument(NewLevels.Empty(sceneName, target), target, draftFolder);
         }

@@ -45,6 +45,34 @@ public sealed class EditCommandTests
         Assert.Contains($"\"{text}\"", error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("a folder", "is a folder, not a file")]
+    [InlineData("a link to an endless device", "is a device or a pipe, not a regular file")]
+    public void A_folder_or_device_named_as_the_level_to_edit_is_refused_rather_than_opened_as_a_new_level(string what, string reason)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using var folder = new TempFolder();
+        var settings = new RunSettings(true, 1, null, new DataFolder(folder.Path), null);
+        var target = folder.File("Mine.json");
+        if (what == "a folder")
+        {
+            Directory.CreateDirectory(target);
+        }
+        else
+        {
+            File.CreateSymbolicLink(target, "/dev/zero");
+        }
+
+        var errors = new StringWriter();
+
+        Assert.Null(EditCommand.OpenDocument(settings, target, errors));
+        Assert.Contains(reason, errors.ToString(), StringComparison.Ordinal);
+    }
+
     // A shipped level's drafts go to the data folder, never into the shipped folder, whose every .json is read as a
     // level. Its saves go to the player's own copy (the program's folder is rebuilt by every build and may be
     // read-only), which loads as a level of the same name and which the next edit opens; the shipped file is untouched.
