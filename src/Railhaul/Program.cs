@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using Railhaul.Commands;
 
 namespace Railhaul;
@@ -22,7 +23,7 @@ public static class Program
         {
             foreach (var error in result.Errors)
             {
-                Console.Error.WriteLine(error.Message);
+                Console.Error.WriteLine(Plain(error));
             }
 
             Console.Error.WriteLine();
@@ -46,5 +47,25 @@ public static class Program
             Console.Error.WriteLine($"Unhandled exception: {ex}");
             return ExitCodes.Failed;
         }
+    }
+
+    /// <summary>A parse error in the game's words: a number option given something else says what it takes, not a .NET type name.</summary>
+    internal static string Plain(ParseError error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        var option = error.SymbolResult switch
+        {
+            OptionResult o => o,
+            ArgumentResult { Parent: OptionResult o } => o,
+            _ => null,
+        };
+        if (option is not { Tokens: [var token] })
+        {
+            return error.Message;
+        }
+
+        var type = Nullable.GetUnderlyingType(option.Option.ValueType) ?? option.Option.ValueType;
+        var takes = type == typeof(int) ? $"a whole number from {int.MinValue} to {int.MaxValue}" : type == typeof(double) ? "a number" : null;
+        return takes is null ? error.Message : $"{option.Option.Name} takes {takes}, not '{token.Value}'.";
     }
 }
