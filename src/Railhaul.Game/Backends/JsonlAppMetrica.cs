@@ -135,6 +135,12 @@ public sealed class JsonlAppMetrica : IAppMetrica, IDisposable
             Directory.CreateDirectory(folder);
         }
 
+        // A named pipe would hold the opening until something reads it, and a device is no file of events.
+        if (BoundedFile.KindOf(Path) == BoundedFile.Kind.Special)
+        {
+            throw new IOException("it is a device or a pipe, not a regular file");
+        }
+
         // Shared for reading, so that the file can be watched while the game runs.
         return new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
     }

@@ -91,6 +91,29 @@ public sealed class JsonlAppMetricaTests : IDisposable
         Assert.Equal(4, metrica.DroppedEvents);
     }
 
+    [Fact]
+    public async Task A_named_pipe_at_the_events_file_never_holds_up_a_report()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var path = Path.Combine(_folder.Path, "analytics.jsonl");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+        {
+            await mkfifo.WaitForExitAsync();
+        }
+
+        using var metrica = new JsonlAppMetrica(path, _log, _clock);
+
+        // Opened for writing, a pipe with no reader would block the frame that reports for ever.
+        await Task.Run(() => metrica.ReportEvent("lost", new Dictionary<string, object>())).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal(1, metrica.DroppedEvents);
+        Assert.Contains("device or a pipe", Assert.Single(_capture.Entries, e => e.Level == LogLevel.Error).Message, StringComparison.Ordinal);
+    }
+
     private static string[] ReadLines(string path)
     {
         // Read while the writer may still hold the file open.
