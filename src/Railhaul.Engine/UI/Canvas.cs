@@ -127,5 +127,30 @@ public sealed class Canvas : Component
         return MathF.Pow(2f, blended) * userScale;
     }
 
+    /// <summary>
+    /// <see cref="ComputeScaleFactor(float, float, Vector2, float, float)"/>, held down so that
+    /// <paramref name="leastRoom"/> of the reference (a share across and a share down; 0 holds nothing) fits on the screen.
+    /// </summary>
+    public static float ComputeScaleFactor(float screenWidth, float screenHeight, Vector2 reference, float match, float userScale, Vector2 leastRoom)
+    {
+        var scale = ComputeScaleFactor(screenWidth, screenHeight, reference, match, userScale);
+        if (screenWidth <= 0 || screenHeight <= 0 || reference.X <= 0 || reference.Y <= 0)
+        {
+            return scale;
+        }
+
+        if (leastRoom.X > 0f)
+        {
+            scale = MathF.Min(scale, screenWidth / (reference.X * leastRoom.X));
+        }
+
+        if (leastRoom.Y > 0f)
+        {
+            scale = MathF.Min(scale, screenHeight / (reference.Y * leastRoom.Y));
+        }
+
+        return scale;
+    }
+
     protected internal override void OnCreate() => UiSystem.Install(World);
 }

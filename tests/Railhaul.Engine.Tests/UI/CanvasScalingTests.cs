@@ -52,6 +52,30 @@ public class CanvasScalingTests
         Assert.Equal(kept, canvas.ScaleFactor, 4);
     }
 
+    // A card of the least room (70 % across, 80 % down of the 1920×1080 reference) in the middle of the screen:
+    // it fills the room exactly where the scale is held down, and keeps the plain scale where there is room to spare.
+    [Theory]
+    [InlineData(1920, 1080, 1f, 1f)]
+    [InlineData(1280, 720, 2f, 720f / 864f)]
+    [InlineData(720, 1280, 1f, 720f / 1344f)]
+    [InlineData(2560, 1080, 2f, 1080f / 864f)]
+    [InlineData(2560, 1080, 1f, 1.1547f)]
+    public void The_scale_is_held_down_so_that_the_least_room_fits_on_the_screen(int width, int height, float userScale, float expected)
+    {
+        using var f = new UiFixture(width, height);
+        f.Ui.UserScale = userScale;
+        f.Ui.LeastRoom = new Vector2(0.7f, 0.8f);
+        var canvas = f.ScreenCanvas();
+        var rt = f.Scene.CreateObject("Card", canvas.Transform).AddComponent<RectTransform>();
+        rt.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1344, 864));
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        f.Ui.Layout();
+
+        Assert.Equal(expected, canvas.ScaleFactor, 3);
+        var card = rt.ScreenRect;
+        Assert.True(card.X >= -0.01f && card.Y >= -0.01f && card.Right <= width + 0.01f && card.Bottom <= height + 0.01f, $"{card} at {width}x{height}");
+    }
+
     [Fact]
     public void World_panels_shrink_with_distance_and_the_nearer_one_is_drawn_last()
     {
