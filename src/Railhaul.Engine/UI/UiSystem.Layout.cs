@@ -114,7 +114,7 @@ public sealed partial class UiSystem
             return null;
         }
 
-        var focal = screen.Height / (2f * MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2f));
+        var focal = screen.Height / (2f * MathF.Tan(camera.FieldOfViewFor(screen.Aspect) * MathUtil.Deg2Rad / 2f));
         var pixels = canvas.WorldUnitsPerUnit * MathF.Abs(canvas.Transform.LossyScale.X) * focal / p.Z;
         canvas.ScaleFactor = pixels;
         canvas.Depth = p.Z;

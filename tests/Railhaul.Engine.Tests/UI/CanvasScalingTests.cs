@@ -96,6 +96,24 @@ public class CanvasScalingTests
         Assert.False(behind.IsVisible);
     }
 
+    // A 2-metre panel is as wide on the screen as the 3D scene draws 2 metres there, on a tall window where the camera
+    // opens its vertical angle to keep its sides as well as on the window it is framed for.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void A_world_panel_is_as_big_as_the_scene_around_it(int width, int height)
+    {
+        using var f = new UiFixture(width, height);
+        var cam = f.Scene.CreateObject("Camera").AddComponent<Camera>();
+        cam.NarrowestAspect = 16f / 9f;
+        var panel = WorldPanel(f, "Probe", new Vector3(0, 0, 10));
+        f.Ui.Layout();
+
+        var left = cam.WorldToScreenPoint(new Vector3(1, 0, 10), f.Screen);
+        var right = cam.WorldToScreenPoint(new Vector3(-1, 0, 10), f.Screen);
+        Assert.Equal(right.X - left.X, panel.GetComponent<RectTransform>()!.ScreenRect.Width, 1);
+    }
+
     [Fact]
     public void A_world_panel_wholly_off_the_screen_is_skipped_but_one_reaching_into_it_is_drawn()
     {
