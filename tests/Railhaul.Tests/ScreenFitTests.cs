@@ -1,3 +1,4 @@
+using System.Numerics;
 using GameCore.Backends;
 using GameCore.UI.Goal;
 using GameCore.UI.Pause;
@@ -36,43 +37,65 @@ public sealed class ScreenFitTests
         using var game = new StartedGame(1280, 720, window: new FakeWindow());
         var ui = UiSystem.Install(game.World);
         var faults = new List<string>();
-        void Look(string screen) => faults.AddRange(CutOff(game, ui, width, height, uiScale).Select(f => screen + ": " + f));
+        VisitEveryScreen(game, screen => faults.AddRange(CutOff(game, ui, width, height, uiScale).Select(f => screen + ": " + f)));
 
-        Look("level screen");
+        Assert.True(faults.Count == 0, $"At {width}x{height}, UI scale {uiScale}:\n" + string.Join("\n", faults));
+    }
+
+    // Contrast as the ratio of the lighter colour's relative luminance to the darker one's (each plus 0.05). The game's
+    // bold white captions on bright buttons stand at 2 to 2.6 and read well; below 1.5 a text is lost on its background.
+    // A text with a solid outline stands out from anything.
+    [Fact]
+    public void Every_text_stands_out_from_what_it_is_drawn_on()
+    {
+        using var game = new StartedGame(1280, 720, window: new FakeWindow());
+        var ui = UiSystem.Install(game.World);
+        var faults = new List<string>();
+        VisitEveryScreen(game, screen =>
+        {
+            game.RunFor(1.0);
+            faults.AddRange(PaleTexts(ui).Select(f => screen + ": " + f));
+        });
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
+    }
+
+    /// <summary>Opens every screen of the first level in turn and has <paramref name="look"/> look at each, named.</summary>
+    private static void VisitEveryScreen(StartedGame game, Action<string> look)
+    {
+        look("level screen");
         UpgradeMenuManager.Instance.OnOpenMenu();
-        Look("upgrade menu");
+        look("upgrade menu");
         UpgradeMenuManager.Instance.OnClose();
 
         var shop = game.World.FindObjectOfType<ShopViewer>()!;
         shop.OnTabsClick(shop.Tabs[0]);
-        Look("shop");
+        look("shop");
         shop.CloseShop();
 
         SettingsManager.Instance.OnOpenPanel();
-        Look("settings panel");
+        look("settings panel");
         SettingsManager.Instance.OnClosePanel();
 
         var goal = game.World.FindObjectOfType<GoalView>(includeInactive: true)!;
         goal.Open();
-        Look("goal list");
+        look("goal list");
         goal.Close();
 
         var pause = game.World.FindObjectOfType<PauseOverlay>(includeInactive: true)!;
         pause.Pause();
-        Look("pause menu");
+        look("pause menu");
         Assert.True(pause.SettingsButton!.Click());
-        Look("pause settings");
+        look("pause settings");
         pause.Resume();
 
         var ad = game.World.FindObjectOfType<AdOverlay>(includeInactive: true)!;
         ad.Show(AdKind.Interstitial, 5f, _ => { });
-        Look("interstitial");
+        look("interstitial");
         ad.Close();
 
-        GiftFlowTests.WinAndTakeThePlainReward(game, whileTheRewardShows: () => Look("finish card"));
-        Look("gift card");
-
-        Assert.True(faults.Count == 0, $"At {width}x{height}, UI scale {uiScale}:\n" + string.Join("\n", faults));
+        GiftFlowTests.WinAndTakeThePlainReward(game, whileTheRewardShows: () => look("finish card"));
+        look("gift card");
     }
 
     /// <summary>
@@ -110,6 +133,120 @@ public sealed class ScreenFitTests
             }
         }
     }
+
+    /// <summary>Names each shown text whose colour stands out less than 1.5 to 1 from the plain colours drawn under its middle.</summary>
+    private static IEnumerable<string> PaleTexts(UiSystem ui)
+    {
+        var items = ui.DrawItems;
+        var fill = new List<Vector2>();
+        for (var i = ui.FirstScreenSpaceItem; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Graphic is not Text { Value.Length: > 0 } text || item.Alpha * item.Color.A < 0.5f || text.OutlineWidth > 0f && text.OutlineColor.A >= 0.5f)
+            {
+                continue;
+            }
+
+            var under = Under(items, ui.FirstScreenSpaceItem, i, item.Rect.Center, fill);
+            if (under is not { } back)
+            {
+                continue;
+            }
+
+            var ink = Over(item.Color with { A = item.Color.A * item.Alpha }, back);
+            var ratio = Contrast(ink, back);
+            if (ratio < 1.5f)
+            {
+                yield return $"{Path(text)}: {ratio:0.0} to 1";
+            }
+        }
+    }
+
+    /// <summary>
+    /// The colour under a point of the screen, made of the plain images drawn before <paramref name="end"/> that cover it,
+    /// from the topmost down to the first opaque one; null where a picture or the 3D scene shows through.
+    /// </summary>
+    private static Color? Under(IReadOnlyList<UiDrawItem> items, int first, int end, Vector2 point, List<Vector2> fill)
+    {
+        var layers = new List<Color>();
+        for (var j = end - 1; j >= first; j--)
+        {
+            var item = items[j];
+            if (item.Graphic is not Image image || !Covers(item, image, point, fill))
+            {
+                continue;
+            }
+
+            if (image.Sprite is not null)
+            {
+                return null;
+            }
+
+            var colour = item.Color with { A = item.Color.A * item.Alpha };
+            layers.Add(colour);
+            if (colour.A >= 0.99f)
+            {
+                var back = colour;
+                for (var k = layers.Count - 2; k >= 0; k--)
+                {
+                    back = Over(layers[k], back);
+                }
+
+                return back;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool Covers(UiDrawItem item, Image image, Vector2 point, List<Vector2> fill)
+    {
+        var rect = item.Rect;
+        if (item.Alpha * item.Color.A <= 0.01f || point.X < rect.X || point.Y < rect.Y || point.X > rect.Right || point.Y > rect.Bottom)
+        {
+            return false;
+        }
+
+        if (item.HasClip && (point.X < item.Clip.X || point.Y < item.Clip.Y || point.X > item.Clip.Right || point.Y > item.Clip.Bottom))
+        {
+            return false;
+        }
+
+        if (image.FillMethod == FillMethod.None)
+        {
+            return true;
+        }
+
+        // A filled image (a bar) covers only its filled shape.
+        fill.Clear();
+        image.GetFillPolygon(fill);
+        var unit = new Vector2((point.X - rect.X) / rect.Width, (point.Y - rect.Y) / rect.Height);
+        var inside = false;
+        for (int a = 0, b = fill.Count - 1; a < fill.Count; b = a++)
+        {
+            if ((fill[a].Y > unit.Y) != (fill[b].Y > unit.Y) && unit.X < ((fill[b].X - fill[a].X) * (unit.Y - fill[a].Y) / (fill[b].Y - fill[a].Y)) + fill[a].X)
+            {
+                inside = !inside;
+            }
+        }
+
+        return inside;
+    }
+
+    private static Color Over(Color top, Color back) =>
+        new(Mix(top.R, back.R, top.A), Mix(top.G, back.G, top.A), Mix(top.B, back.B, top.A), 1f);
+
+    private static float Mix(float top, float back, float alpha) => (top * alpha) + (back * (1f - alpha));
+
+    private static float Contrast(Color a, Color b)
+    {
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    private static float Luminance(Color c) => (0.2126f * Linear(c.R)) + (0.7152f * Linear(c.G)) + (0.0722f * Linear(c.B));
+
+    private static float Linear(float channel) => channel <= 0.04045f ? channel / 12.92f : MathF.Pow((channel + 0.055f) / 1.055f, 2.4f);
 
     private static string Path(Graphic graphic)
     {
