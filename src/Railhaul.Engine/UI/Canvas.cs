@@ -39,6 +39,9 @@ public sealed class Canvas : Component
     [SerializeField]
     internal bool _keepClearOfHud;
 
+    [SerializeField]
+    internal Vector2 _leastRoom;
+
     public CanvasRenderMode RenderMode
     {
         get => _renderMode;
@@ -99,6 +102,16 @@ public sealed class Canvas : Component
     {
         get => _keepClearOfHud;
         set => _keepClearOfHud = value;
+    }
+
+    /// <summary>
+    /// Screen space: the share of the reference, across and down, this canvas needs on the screen beyond the UI
+    /// system's <see cref="UiSystem.LeastRoom"/> (the larger of the two holds); 0 asks for nothing more.
+    /// </summary>
+    public Vector2 LeastRoom
+    {
+        get => _leastRoom;
+        set => _leastRoom = new Vector2(float.IsNaN(value.X) ? 0f : Math.Clamp(value.X, 0f, 1f), float.IsNaN(value.Y) ? 0f : Math.Clamp(value.Y, 0f, 1f));
     }
 
     /// <summary>Screen pixels per canvas unit, as of the last layout pass.</summary>

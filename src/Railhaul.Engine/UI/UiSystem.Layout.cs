@@ -96,7 +96,7 @@ public sealed partial class UiSystem
     {
         if (canvas.RenderMode == CanvasRenderMode.ScreenSpace)
         {
-            var scale = Canvas.ComputeScaleFactor(screen.Width, screen.Height, canvas.ReferenceResolution, canvas.MatchWidthOrHeight, _userScale, _leastRoom);
+            var scale = Canvas.ComputeScaleFactor(screen.Width, screen.Height, canvas.ReferenceResolution, canvas.MatchWidthOrHeight, _userScale, Vector2.Max(_leastRoom, canvas.LeastRoom));
             canvas.ScaleFactor = scale;
             canvas.Depth = 0f;
             return new CanvasPass(canvas, new Rect(0, 0, screen.Width / scale, screen.Height / scale), scale, Vector2.Zero, 0f);

@@ -96,6 +96,20 @@ public class CanvasScalingTests
         Assert.False(behind.IsVisible);
     }
 
+    [Fact]
+    public void A_canvas_that_asks_for_more_room_across_is_drawn_smaller_than_the_rest_on_a_narrow_window()
+    {
+        using var f = new UiFixture(720, 1280);
+        f.Ui.LeastRoom = new Vector2(0.5f, 0.5f);
+        var hud = f.ScreenCanvas("Hud");
+        var sheet = f.ScreenCanvas("Sheet");
+        sheet.LeastRoom = new Vector2(0.9f, 0f);
+        f.Ui.Layout();
+
+        Assert.Equal(2f / 3f, hud.ScaleFactor, 3);
+        Assert.Equal(720f / 1728f, sheet.ScaleFactor, 3);
+    }
+
     // A 2-metre panel is as wide on the screen as the 3D scene draws 2 metres there, on a tall window where the camera
     // opens its vertical angle to keep its sides as well as on the window it is framed for.
     [Theory]
