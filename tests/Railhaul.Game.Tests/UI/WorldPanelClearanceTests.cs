@@ -1,6 +1,7 @@
 using GameCore.Content;
 using Railhaul.Engine.Rendering;
 using Railhaul.Engine.UI;
+using Railhaul.Game.Tests.Content;
 using Railhaul.Game.Tests.Train;
 
 namespace Railhaul.Game.Tests.UI;
@@ -11,19 +12,8 @@ namespace Railhaul.Game.Tests.UI;
 /// </summary>
 public sealed class WorldPanelClearanceTests
 {
-    public static TheoryData<string> Levels()
-    {
-        var levels = new TheoryData<string>();
-        foreach (var file in LevelCatalog.ShippedFiles())
-        {
-            levels.Add(LevelFile.SceneNameOf(file));
-        }
-
-        return levels;
-    }
-
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(LevelLayoutTests.ShippedLevels), MemberType = typeof(LevelLayoutTests))]
     public void No_button_in_the_world_goes_under_the_hud_or_off_the_window_while_the_train_drives(string scene)
     {
         // A small 4:3 window, where the HUD takes the most of the screen.
