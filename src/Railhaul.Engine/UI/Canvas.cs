@@ -111,7 +111,7 @@ public sealed class Canvas : Component
     public Vector2 LeastRoom
     {
         get => _leastRoom;
-        set => _leastRoom = new Vector2(float.IsNaN(value.X) ? 0f : Math.Clamp(value.X, 0f, 1f), float.IsNaN(value.Y) ? 0f : Math.Clamp(value.Y, 0f, 1f));
+        set => _leastRoom = Share(value);
     }
 
     /// <summary>Screen pixels per canvas unit, as of the last layout pass.</summary>
@@ -164,6 +164,10 @@ public sealed class Canvas : Component
 
         return scale;
     }
+
+    /// <summary>A share across and down, each kept within 0..1 (a share that is not a number is none).</summary>
+    internal static Vector2 Share(Vector2 value) =>
+        new(float.IsNaN(value.X) ? 0f : Math.Clamp(value.X, 0f, 1f), float.IsNaN(value.Y) ? 0f : Math.Clamp(value.Y, 0f, 1f));
 
     protected internal override void OnCreate() => UiSystem.Install(World);
 }

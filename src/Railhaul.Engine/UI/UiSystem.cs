@@ -50,7 +50,7 @@ public sealed partial class UiSystem : IWorldSystem
     public Vector2 LeastRoom
     {
         get => _leastRoom;
-        set => _leastRoom = new Vector2(float.IsNaN(value.X) ? 0f : Math.Clamp(value.X, 0f, 1f), float.IsNaN(value.Y) ? 0f : Math.Clamp(value.Y, 0f, 1f));
+        set => _leastRoom = Canvas.Share(value);
     }
 
     /// <summary>This frame's graphics in draw order, as of the last layout pass.</summary>
