@@ -14,7 +14,8 @@ namespace Railhaul.Engine.Raylib;
 /// main camera's frustum touches, lit by the first <see cref="DirectionalLight"/> and the
 /// <see cref="RenderSettings"/>. Renderers come from the world's live lists, not a walk of every component.
 /// Visible renderers that share a mesh and a material form one batch, drawn with instancing; opaque batches
-/// go first, then translucent ones without depth writes. Nothing here allocates once the batches have grown.
+/// go first, then translucent ones without depth writes. Nothing here allocates once each mesh-and-material pair has
+/// been met: its batch has room for every renderer of the pair, in view or not.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -196,11 +197,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
+    // Every renderer counts towards its batch, seen or not, and a batch makes room at once for all of them: a frame
+    // that brings more of a kind into view than ever before finds the room there, so a level whose pools have grown
+    // draws any view without allocating.
     private void Gather(World world, in ViewFrustum frustum)
     {
         foreach (var b in _batches)
         {
             b.Count = 0;
+            b.Population = 0;
         }
 
         ObjectsCulled = 0;
@@ -211,6 +216,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
+            var batch = BatchOf(r);
+            batch.Population++;
             var model = r.Transform.LocalToWorldMatrix;
             var (center, radius) = ViewFrustum.WorldSphere(r.Mesh, model);
             if (Culling && !frustum.Intersects(center, radius))
@@ -219,17 +226,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            var key = (r.Mesh, r.Material);
-            if (!_batchIndex.TryGetValue(key, out var batch))
-            {
-                batch = new Batch(r.Mesh, r.Material, _batchIndex.Count);
-                _batchIndex.Add(key, batch);
-                _batches.Add(batch);
-            }
-
             // raylib takes matrices in its column-vector layout: the transpose of System.Numerics'.
             batch.Add(Matrix4x4.Transpose(model), radius);
         }
+
+        foreach (var b in _batches)
+        {
+            b.Reserve(b.Population);
+        }
+    }
+
+    private Batch BatchOf(MeshRenderer renderer)
+    {
+        if (renderer.BackendSlot is Batch kept && ReferenceEquals(kept.Mesh, renderer.Mesh) && ReferenceEquals(kept.Material, renderer.Material))
+        {
+            return kept;
+        }
+
+        var key = (renderer.Mesh, renderer.Material);
+        if (!_batchIndex.TryGetValue(key, out var batch))
+        {
+            batch = new Batch(renderer.Mesh, renderer.Material, _batchIndex.Count);
+            _batchIndex.Add(key, batch);
+            _batches.Add(batch);
+        }
+
+        renderer.BackendSlot = batch;
+        return batch;
     }
 
     private void DrawBatches(bool opaque)
@@ -292,6 +315,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         public int Count { get; set; }
 
+        /// <summary>This frame's renderers of the batch's mesh and material, in view or not.</summary>
+        public int Population { get; set; }
+
         /// <summary>The largest bounding radius of this frame's instances.</summary>
         public float Reach { get; set; }
 
@@ -300,12 +326,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Reach = Count == 0 ? radius : MathF.Max(Reach, radius);
             if (Count == Transforms.Length)
             {
-                var grown = new Matrix4x4[Transforms.Length * 2];
-                Array.Copy(Transforms, grown, Count);
-                Transforms = grown;
+                Reserve(Count + 1);
             }
 
             Transforms[Count++] = m;
+        }
+
+        /// <summary>Makes room for <paramref name="instances"/> at least, doubling so that a slowly growing kind grows rarely.</summary>
+        public void Reserve(int instances)
+        {
+            if (instances <= Transforms.Length)
+            {
+                return;
+            }
+
+            var grown = new Matrix4x4[Math.Max(instances, Transforms.Length * 2)];
+            Array.Copy(Transforms, grown, Count);
+            Transforms = grown;
         }
     }
 }

@@ -14,4 +14,11 @@ public sealed class MeshRenderer : Component
 
     [field: SerializeField]
     public Material Material { get; set; } = new("Default", Color.White);
+
+    /// <summary>
+    /// What the drawing backend keeps for this renderer (the batch of its mesh and material), so that it need not look
+    /// it up every frame; the backend checks it still fits. Not copied to instances.
+    /// </summary>
+    [NonSerialized]
+    internal object? BackendSlot;
 }

@@ -15,7 +15,7 @@ namespace Railhaul.Commands;
 /// <c>railhaul debug …</c>: hidden diagnostic runs through the real window, for developers and the window
 /// tests. <c>ui-showcase</c> opens the showcase scene and can click its button with a scripted pointer;
 /// <c>paused</c> opens the game and presses Esc, to look at the pause overlay; <c>stations</c> sets the
-/// station buildings side by side; <c>drive</c> holds the drive every frame and prints the frame rate, to
+/// station buildings side by side; <c>drive</c> holds the drive every frame and prints the frame rate and what the whole process allocated, to
 /// measure a level in play.
 /// </summary>
 public static class DebugCommand
@@ -23,6 +23,10 @@ public static class DebugCommand
     // The scripted click: pressed on these frames, released on the next; late enough for the layout to settle.
     private const int ClickFrame = 20;
     private const int EscapeFrame = 5;
+
+    // By then the train has been round the longest shipped level once at a software renderer's frame rate, and the
+    // lists of what is in view and the level's pools have grown to what the level needs.
+    private const int AllocationWarmFrames = 2400;
 
     public static Command Create(GlobalOptions globals)
     {
@@ -58,14 +62,17 @@ public static class DebugCommand
     private static int Drive(RunSettings settings)
     {
         long firstFrame = 0;
+        var allocation = new ProcessAllocationMeter(AllocationWarmFrames);
         return PlayCommand.Play(
             settings,
             started: host =>
             {
                 // A scripted player cannot close an interstitial, which would stop the train until it is closed.
                 host.World.Services.Require<IPreferenceStore>().SetInt(LocalAdsService.AdsOnKey, 0);
+                host.Log.AddSink(allocation);
                 Script(host, frame =>
                 {
+                    allocation.OnFrame(frame);
                     if (frame == 2)
                     {
                         firstFrame = host.World.TimeProvider.GetTimestamp();
@@ -80,6 +87,10 @@ public static class DebugCommand
                 var frames = host.Clock.FrameCount - 1;
                 var drawn = host.Backend is RaylibBackend window ? window.LastObjectsDrawn : 0;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"drive: {host.World.ActiveSceneName}, {frames} frames in {seconds:0.00} s after the first, {frames / seconds:0.0} fps; {drawn} renderers drawn in the last frame"));
+                if (frames > AllocationWarmFrames)
+                {
+                    Console.WriteLine("drive: " + allocation.Report());
+                }
                 return ExitCodes.Ok;
             });
     }
