@@ -96,7 +96,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var up = t.Up;
         var eye = t.Position + (shake?.OffsetFor(t.Right, up) ?? Vector3.Zero);
         var view = RenderMath.View(eye, forward, up);
-        var projection = RenderMath.Perspective(camera.FieldOfView, screen.Aspect, camera.NearClip, camera.FarClip);
+        var projection = RenderMath.Perspective(camera.FieldOfViewFor(screen.Aspect), screen.Aspect, camera.NearClip, camera.FarClip);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);

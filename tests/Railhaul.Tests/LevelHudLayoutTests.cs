@@ -21,6 +21,8 @@ public sealed class LevelHudLayoutTests
     [InlineData(2560, 1440)]
     [InlineData(1024, 768)]
     [InlineData(2560, 1080)]
+    [InlineData(800, 600)]
+    [InlineData(720, 1280)]
     public void Nothing_of_the_level_screen_overlaps_and_the_hud_stays_on_screen(int width, int height)
     {
         using var game = new StartedGame(width, height, cheats: true);

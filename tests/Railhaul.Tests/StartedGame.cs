@@ -15,7 +15,7 @@ namespace Railhaul.Tests;
 /// </summary>
 internal sealed class StartedGame : IDisposable
 {
-    public StartedGame(int width = 1920, int height = 1080, bool cheats = false, Action<IPreferenceStore>? prefs = null)
+    public StartedGame(int width = 1920, int height = 1080, bool cheats = false, Action<IPreferenceStore>? prefs = null, IWindowControl? window = null)
     {
         var level = LevelFile.Load(Path.Combine(AppContext.BaseDirectory, "content", "levels", "Level_1.json"));
         var catalogue = ItemCatalogueFiles.LoadShipped();
@@ -26,6 +26,11 @@ internal sealed class StartedGame : IDisposable
         World.Services.Register(new Screen { Width = width, Height = height });
         World.Services.Register<IPreferenceStore>(Prefs);
         World.Services.Register<IAppMetrica>(Metrica);
+        if (window is not null)
+        {
+            World.Services.Register(window);
+        }
+
         prefs?.Invoke(Prefs);
         Assert.Equal(ExitCodes.Ok, GameStartup.Start(Host, Level, catalogue.Catalogue, cheats: cheats));
         Host.RunFrames(3);

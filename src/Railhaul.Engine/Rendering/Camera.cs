@@ -6,9 +6,20 @@ namespace Railhaul.Engine.Rendering;
 /// <summary>A perspective camera looking along its object's forward (+Z) axis.</summary>
 public sealed class Camera : Component
 {
-    /// <summary>Vertical field of view in degrees.</summary>
+    /// <summary>The widest vertical angle a narrow screen opens the view to (<see cref="NarrowestAspect"/>), in degrees.</summary>
+    public const float WidestFieldOfView = 120f;
+
+    /// <summary>Vertical field of view in degrees (on a screen narrower than <see cref="NarrowestAspect"/>, see there).</summary>
     [field: SerializeField]
     public float FieldOfView { get; set; } = 50f;
+
+    /// <summary>
+    /// On a screen narrower than this width-to-height ratio the camera keeps the width of view it has at this ratio
+    /// and opens its vertical angle instead (up to <see cref="WidestFieldOfView"/>), so a tall window does not crop
+    /// the sides of the scene; 0 (the default) keeps <see cref="FieldOfView"/> on every screen.
+    /// </summary>
+    [field: SerializeField]
+    public float NarrowestAspect { get; set; }
 
     [field: SerializeField]
     public float NearClip { get; set; } = 0.3f;
@@ -36,8 +47,20 @@ public sealed class Camera : Component
 
     public Matrix4x4 ViewMatrix => Matrix4x4.CreateLookAt(Transform.Position, Transform.Position + Transform.Forward, Transform.Up);
 
+    /// <summary>The vertical angle, in degrees, the camera sees on a screen of the given width-to-height ratio.</summary>
+    public float FieldOfViewFor(float aspect)
+    {
+        if (!(aspect > 0f) || aspect >= NarrowestAspect)
+        {
+            return FieldOfView;
+        }
+
+        var tan = MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f) * NarrowestAspect / aspect;
+        return MathF.Min(2f * MathF.Atan(tan) * MathUtil.Rad2Deg, MathF.Max(FieldOfView, WidestFieldOfView));
+    }
+
     public Matrix4x4 ProjectionMatrix(Screen screen) =>
-        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathUtil.Deg2Rad, screen.Aspect, NearClip, FarClip);
+        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfViewFor(screen.Aspect) * MathUtil.Deg2Rad, screen.Aspect, NearClip, FarClip);
 
     /// <summary>
     /// The screen position in pixels (origin top-left) of a world point, and in Z its distance in front of
@@ -61,7 +84,7 @@ public sealed class Camera : Component
     public Ray ScreenPointToRay(Vector2 pixel, Screen screen)
     {
         var ndc = new Vector2((pixel.X / screen.Width * 2f) - 1f, 1f - (pixel.Y / screen.Height * 2f));
-        var tan = MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f);
+        var tan = MathF.Tan(FieldOfViewFor(screen.Aspect) * MathUtil.Deg2Rad / 2f);
         // The camera's right is its local -X (see Transform.Right).
         var local = new Vector3(-ndc.X * tan * screen.Aspect, ndc.Y * tan, 1f);
         var dir = Vector3.Normalize(Transform.TransformDirection(local));

@@ -40,7 +40,7 @@ public readonly struct ViewFrustum
     {
         ArgumentNullException.ThrowIfNull(camera);
         var t = camera.Transform;
-        return new ViewFrustum(eye, t.Forward, t.Up, camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
+        return new ViewFrustum(eye, t.Forward, t.Up, camera.FieldOfViewFor(aspect), aspect, camera.NearClip, camera.FarClip);
     }
 
     /// <summary>Whether any part of the sphere may be seen (a sphere near a corner may pass and still be off screen).</summary>

@@ -39,6 +39,9 @@ public sealed class Canvas : Component
     [SerializeField]
     internal bool _keepClearOfHud;
 
+    [SerializeField]
+    internal Vector2 _leastRoom;
+
     public CanvasRenderMode RenderMode
     {
         get => _renderMode;
@@ -101,6 +104,16 @@ public sealed class Canvas : Component
         set => _keepClearOfHud = value;
     }
 
+    /// <summary>
+    /// Screen space: the share of the reference, across and down, this canvas needs on the screen beyond the UI
+    /// system's <see cref="UiSystem.LeastRoom"/> (the larger of the two holds); 0 asks for nothing more.
+    /// </summary>
+    public Vector2 LeastRoom
+    {
+        get => _leastRoom;
+        set => _leastRoom = Share(value);
+    }
+
     /// <summary>Screen pixels per canvas unit, as of the last layout pass.</summary>
     public float ScaleFactor { get; internal set; } = 1f;
 
@@ -126,6 +139,35 @@ public sealed class Canvas : Component
         var blended = logWidth + ((logHeight - logWidth) * Math.Clamp(match, 0f, 1f));
         return MathF.Pow(2f, blended) * userScale;
     }
+
+    /// <summary>
+    /// <see cref="ComputeScaleFactor(float, float, Vector2, float, float)"/>, held down so that
+    /// <paramref name="leastRoom"/> of the reference (a share across and a share down; 0 holds nothing) fits on the screen.
+    /// </summary>
+    public static float ComputeScaleFactor(float screenWidth, float screenHeight, Vector2 reference, float match, float userScale, Vector2 leastRoom)
+    {
+        var scale = ComputeScaleFactor(screenWidth, screenHeight, reference, match, userScale);
+        if (screenWidth <= 0 || screenHeight <= 0 || reference.X <= 0 || reference.Y <= 0)
+        {
+            return scale;
+        }
+
+        if (leastRoom.X > 0f)
+        {
+            scale = MathF.Min(scale, screenWidth / (reference.X * leastRoom.X));
+        }
+
+        if (leastRoom.Y > 0f)
+        {
+            scale = MathF.Min(scale, screenHeight / (reference.Y * leastRoom.Y));
+        }
+
+        return scale;
+    }
+
+    /// <summary>A share across and down, each kept within 0..1 (a share that is not a number is none).</summary>
+    internal static Vector2 Share(Vector2 value) =>
+        new(float.IsNaN(value.X) ? 0f : Math.Clamp(value.X, 0f, 1f), float.IsNaN(value.Y) ? 0f : Math.Clamp(value.Y, 0f, 1f));
 
     protected internal override void OnCreate() => UiSystem.Install(World);
 }

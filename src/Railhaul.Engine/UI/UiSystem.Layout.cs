@@ -96,7 +96,7 @@ public sealed partial class UiSystem
     {
         if (canvas.RenderMode == CanvasRenderMode.ScreenSpace)
         {
-            var scale = Canvas.ComputeScaleFactor(screen.Width, screen.Height, canvas.ReferenceResolution, canvas.MatchWidthOrHeight, _userScale);
+            var scale = Canvas.ComputeScaleFactor(screen.Width, screen.Height, canvas.ReferenceResolution, canvas.MatchWidthOrHeight, _userScale, Vector2.Max(_leastRoom, canvas.LeastRoom));
             canvas.ScaleFactor = scale;
             canvas.Depth = 0f;
             return new CanvasPass(canvas, new Rect(0, 0, screen.Width / scale, screen.Height / scale), scale, Vector2.Zero, 0f);
@@ -114,7 +114,7 @@ public sealed partial class UiSystem
             return null;
         }
 
-        var focal = screen.Height / (2f * MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2f));
+        var focal = screen.Height / (2f * MathF.Tan(camera.FieldOfViewFor(screen.Aspect) * MathUtil.Deg2Rad / 2f));
         var pixels = canvas.WorldUnitsPerUnit * MathF.Abs(canvas.Transform.LossyScale.X) * focal / p.Z;
         canvas.ScaleFactor = pixels;
         canvas.Depth = p.Z;

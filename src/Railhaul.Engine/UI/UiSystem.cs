@@ -1,3 +1,4 @@
+using System.Numerics;
 using Railhaul.Engine.Hosting;
 using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
@@ -29,6 +30,7 @@ public sealed partial class UiSystem : IWorldSystem
     private readonly Screen _fallbackScreen = new();
     private readonly HashSet<Sprite> _reportedEmpty = new();
     private float _userScale = 1f;
+    private Vector2 _leastRoom;
     private Camera? _mainCamera;
 
     private UiSystem(World world) => _world = world;
@@ -38,6 +40,17 @@ public sealed partial class UiSystem : IWorldSystem
     {
         get => _userScale;
         set => _userScale = float.IsNaN(value) ? 1f : Math.Clamp(value, MinUserScale, MaxUserScale);
+    }
+
+    /// <summary>
+    /// The share of each screen-space canvas's reference resolution, across and down, that always has room on the
+    /// screen: the window's and the player's scale are held down to what fits it, so a layout made for the reference
+    /// shape stays whole on a narrow, short or tall window and at any UI scale. 0 (the default) holds nothing back.
+    /// </summary>
+    public Vector2 LeastRoom
+    {
+        get => _leastRoom;
+        set => _leastRoom = Canvas.Share(value);
     }
 
     /// <summary>This frame's graphics in draw order, as of the last layout pass.</summary>

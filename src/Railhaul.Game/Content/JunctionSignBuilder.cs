@@ -66,6 +66,9 @@ internal static class JunctionSignBuilder
         canvas.Size = LeverSize + new Vector2(0f, 12f);
         canvas.Pivot = new Vector2(0.5f, 1f);
         canvas.WorldUnitsPerUnit = WorldUnitsPerUnit;
+
+        // A lever is pressed where it is drawn: like a station's card it moves clear of the HUD and onto the window.
+        canvas.KeepClearOfHud = true;
         obj.AddComponent<RectTransform>();
 
         var button = ui.Button("Throw", obj.Transform, new Vector2(0.5f, 0f), Vector2.Zero, LeverSize, string.Empty, LeverColor);

@@ -270,6 +270,9 @@ public static class LevelSceneBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = level.Camera.FieldOfView;
 
+        // The level is framed for a 16:9 window; a narrower or a tall one sees as far to the sides, and more above and below.
+        camera.NarrowestAspect = 16f / 9f;
+
         var cameraMovement = root.AddComponent<CameraMovement>();
         cameraMovement._targetTransform = loco.Transform;
         cameraMovement._movingTransform = rig.Transform;

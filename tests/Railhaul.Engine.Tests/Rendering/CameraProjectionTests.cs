@@ -24,6 +24,40 @@ public class CameraProjectionTests
         }
     }
 
+    // A camera framed 50° high for 16:9, on windows of every shape, as half-angles from its axis to the middle of the
+    // screen's top edge and of its side edge: a narrower window sees as far to the sides as 16:9 does and more above
+    // and below (to at most 60° up, however narrow), a wider one as far up and down and more to the sides.
+    [Theory]
+    [InlineData(1280, 720, 25f, 39.66f)]
+    [InlineData(2560, 1080, 25f, 47.86f)]
+    [InlineData(1024, 768, 31.87f, 39.66f)]
+    [InlineData(720, 1280, 55.84f, 39.66f)]
+    [InlineData(300, 1200, 60f, 23.41f)]
+    public void A_camera_framed_for_16_9_keeps_its_sides_on_a_narrower_window(int width, int height, float top, float side)
+    {
+        var (host, camera, screen) = CameraPoses.Setup(new Vector3(6, 13, -21), new Vector3(0, 0, 1.5f), 50f, width, height);
+        using var _ = host;
+        camera.NarrowestAspect = 16f / 9f;
+        var t = camera.Transform;
+        float AngleTo(Vector2 pixel) => MathF.Acos(Math.Clamp(Vector3.Dot(camera.ScreenPointToRay(pixel, screen).Direction, t.Forward), -1f, 1f)) * MathUtil.Rad2Deg;
+
+        Assert.Equal(top, AngleTo(new Vector2(width / 2f, 0f)), 1);
+        Assert.Equal(side, AngleTo(new Vector2(width, height / 2f)), 1);
+
+        // What is drawn follows the same angles: a point's pixel casts its ray back through it, and culling keeps a
+        // point just inside the side edge and drops one just beyond it.
+        foreach (var world in CameraPoses.PointsAround(camera))
+        {
+            var pixel = camera.WorldToScreenPoint(world, screen);
+            var ray = camera.ScreenPointToRay(new Vector2(pixel.X, pixel.Y), screen);
+            Assert.True(Vector3.Distance(ray.GetPoint(Vector3.Dot(world - ray.Origin, ray.Direction)), world) < 1e-3f * pixel.Z);
+        }
+
+        var frustum = ViewFrustum.Of(camera, screen.Aspect, t.Position);
+        Assert.True(frustum.Intersects(camera.ScreenPointToRay(new Vector2(width * 0.98f, height / 2f), screen).GetPoint(20f), 0.01f));
+        Assert.False(frustum.Intersects(camera.ScreenPointToRay(new Vector2(width * 1.05f, height / 2f), screen).GetPoint(20f), 0.01f));
+    }
+
     [Fact]
     public void The_cameras_right_and_up_are_the_screens_right_and_top()
     {

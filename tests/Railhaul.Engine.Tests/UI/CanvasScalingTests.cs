@@ -52,6 +52,30 @@ public class CanvasScalingTests
         Assert.Equal(kept, canvas.ScaleFactor, 4);
     }
 
+    // A card of the least room (70 % across, 80 % down of the 1920×1080 reference) in the middle of the screen:
+    // it fills the room exactly where the scale is held down, and keeps the plain scale where there is room to spare.
+    [Theory]
+    [InlineData(1920, 1080, 1f, 1f)]
+    [InlineData(1280, 720, 2f, 720f / 864f)]
+    [InlineData(720, 1280, 1f, 720f / 1344f)]
+    [InlineData(2560, 1080, 2f, 1080f / 864f)]
+    [InlineData(2560, 1080, 1f, 1.1547f)]
+    public void The_scale_is_held_down_so_that_the_least_room_fits_on_the_screen(int width, int height, float userScale, float expected)
+    {
+        using var f = new UiFixture(width, height);
+        f.Ui.UserScale = userScale;
+        f.Ui.LeastRoom = new Vector2(0.7f, 0.8f);
+        var canvas = f.ScreenCanvas();
+        var rt = f.Scene.CreateObject("Card", canvas.Transform).AddComponent<RectTransform>();
+        rt.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1344, 864));
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        f.Ui.Layout();
+
+        Assert.Equal(expected, canvas.ScaleFactor, 3);
+        var card = rt.ScreenRect;
+        Assert.True(card.X >= -0.01f && card.Y >= -0.01f && card.Right <= width + 0.01f && card.Bottom <= height + 0.01f, $"{card} at {width}x{height}");
+    }
+
     [Fact]
     public void World_panels_shrink_with_distance_and_the_nearer_one_is_drawn_last()
     {
@@ -70,6 +94,38 @@ public class CanvasScalingTests
         Assert.Equal(new Vector2(640, 360), nearRect.Center, new Vector2Comparer(0.01f));
         Assert.Equal(new[] { "Far", "Near" }, f.Ui.DrawItems.Select(i => i.Graphic.Name));
         Assert.False(behind.IsVisible);
+    }
+
+    [Fact]
+    public void A_canvas_that_asks_for_more_room_across_is_drawn_smaller_than_the_rest_on_a_narrow_window()
+    {
+        using var f = new UiFixture(720, 1280);
+        f.Ui.LeastRoom = new Vector2(0.5f, 0.5f);
+        var hud = f.ScreenCanvas("Hud");
+        var sheet = f.ScreenCanvas("Sheet");
+        sheet.LeastRoom = new Vector2(0.9f, 0f);
+        f.Ui.Layout();
+
+        Assert.Equal(2f / 3f, hud.ScaleFactor, 3);
+        Assert.Equal(720f / 1728f, sheet.ScaleFactor, 3);
+    }
+
+    // A 2-metre panel is as wide on the screen as the 3D scene draws 2 metres there, on a tall window where the camera
+    // opens its vertical angle to keep its sides as well as on the window it is framed for.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void A_world_panel_is_as_big_as_the_scene_around_it(int width, int height)
+    {
+        using var f = new UiFixture(width, height);
+        var cam = f.Scene.CreateObject("Camera").AddComponent<Camera>();
+        cam.NarrowestAspect = 16f / 9f;
+        var panel = WorldPanel(f, "Probe", new Vector3(0, 0, 10));
+        f.Ui.Layout();
+
+        var left = cam.WorldToScreenPoint(new Vector3(1, 0, 10), f.Screen);
+        var right = cam.WorldToScreenPoint(new Vector3(-1, 0, 10), f.Screen);
+        Assert.Equal(right.X - left.X, panel.GetComponent<RectTransform>()!.ScreenRect.Width, 1);
     }
 
     [Fact]

@@ -1,9 +1,12 @@
 using GameCore.Content;
 using GameCore.UI;
+using GameCore.UI.Goal;
+using GameCore.UI.UpgradeMenu;
 using GameCore.UI.Onboarding;
 using Railhaul.Engine.Storage;
 using Railhaul.Engine.UI;
 using Railhaul.Game.Tests.Train;
+using Templates;
 
 namespace Railhaul.Game.Tests.UI;
 
@@ -92,6 +95,41 @@ public sealed class OnboardingTests
         Assert.True(hints.SkipButton.Click());
         Release(run, frames: 2);
         Assert.DoesNotContain(card.ScreenRect, ScreenSafeArea.Of(run.World).Blocked());
+    }
+
+    // A hint is not drawn under the menus: it steps aside while one is open, its step kept, and once the level is
+    // over it does not come back over the finish card.
+    [Theory]
+    [InlineData("goal list")]
+    [InlineData("upgrade menu")]
+    public void A_hint_steps_aside_while_a_menu_is_open_and_for_good_at_the_end_of_the_level(string menu)
+    {
+        using var run = Level();
+        var hints = run.World.FindObjectOfType<OnboardingHints>()!;
+        Release(run, frames: 2);
+        Assert.Equal("Hold to drive", hints.ShownTitle);
+
+        var goal = run.World.FindObjectOfType<GoalView>(includeInactive: true)!;
+        var upgrades = UpgradeMenuManager.Instance;
+        Action close = menu == "goal list" ? goal.Close : upgrades.OnClose;
+        if (menu == "goal list")
+        {
+            goal.Open();
+        }
+        else
+        {
+            upgrades.OnOpenMenu();
+        }
+
+        Release(run, frames: 2);
+        Assert.Equal((OnboardingStep.Drive, string.Empty), (hints.Step, hints.ShownTitle));
+        close();
+        Release(run, frames: 2);
+        Assert.Equal("Hold to drive", hints.ShownTitle);
+
+        Observer.Instance.CallOnWinLevel();
+        Release(run, frames: 30);
+        Assert.Equal(string.Empty, hints.ShownTitle);
     }
 
     /// <summary>A first run that starts on the boss level: one message at a time, and the card clear of the site counter.</summary>

@@ -244,23 +244,4 @@ public sealed class PauseOverlayTests : IDisposable
         _host.RunFrame();
         Tap(target.ScreenRect.Center);
     }
-
-    private sealed class FakeWindow : IWindowControl
-    {
-        public bool Fullscreen { get; set; }
-
-        public bool VSync { get; set; } = true;
-
-        public float MasterVolume { get; set; } = 1f;
-
-        public int AntiAliasing { get; set; } = -1;
-
-        public int DefaultAntiAliasing { get; init; }
-
-        public int MeasuredFps => 60;
-
-        public bool Closed { get; private set; }
-
-        public void Close() => Closed = true;
-    }
 }

@@ -83,8 +83,8 @@ public static class GiftPanelBuilder
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
-        var percent = ui.Label("Percent", track.Transform, "0%", 36f, Color.White);
-        percent.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
+        // Dark ink reads on the pale track and on the fill alike, wherever the fill's end has got to.
+        var percent = ui.Label("Percent", track.Transform, "0%", 36f, UiBuilder.InkColor);
         var bar = track.GameObject.AddComponent<NextGiftProgressBar>();
         bar.progressBarImage = fill;
         bar.fillMethod = FillMethod.Horizontal;

@@ -20,6 +20,16 @@ internal static class HudStyle
     public static readonly Color Off = Color.FromHex("#AEB8C4");
     public static readonly Color Dim = new(0.04f, 0.07f, 0.14f, 0.5f);
 
+    /// <summary>
+    /// The share of a screen's 16:9 reference that the game's screens need on any window, across (the HUD's top row
+    /// and the upgrade menu, with a margin) and down (the pause menu's settings card, with a margin); the UI is drawn
+    /// no bigger than fits it. The shop's sheet asks for more across (<see cref="ShopLeastRoom"/>).
+    /// </summary>
+    public static readonly Vector2 LeastRoom = new(0.7f, 0.87f);
+
+    /// <summary>The shop's sheet, with a margin, across: on a narrow window the shop is drawn smaller than the rest.</summary>
+    public static readonly Vector2 ShopLeastRoom = new(0.875f, 0f);
+
     /// <summary>A full-screen dimmer that also keeps clicks from reaching what lies under a menu.</summary>
     public static GameObject Dimmer(UiBuilder ui, Transform canvas, string name)
     {

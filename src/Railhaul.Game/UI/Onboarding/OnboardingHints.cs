@@ -1,6 +1,7 @@
 using System.Numerics;
 using GameCore.Stations.Common;
 using GameCore.UI.Hud;
+using GameCore.UI.Pause;
 using Railhaul.Engine.Rendering;
 using Railhaul.Engine.Scenes;
 using Railhaul.Engine.Storage;
@@ -110,6 +111,9 @@ public sealed class OnboardingHints : Component
     [NonSerialized]
     private IntroBanner? _banner;
 
+    [NonSerialized]
+    private readonly LevelEndLock _levelEnd = new();
+
     // A first run's hints wait for the level's intro banner to go, so that one message speaks at a time.
     private bool _waiting;
 
@@ -176,6 +180,7 @@ public sealed class OnboardingHints : Component
         _onStopped = _ => Stopped();
         Observer.Instance.OnPlayerStoppedAtStationEvent += _onStopped;
         _listening = true;
+        _levelEnd.CloseAtLevelEnd(static () => { });
         Step = OnboardingStep.Drive;
         _waiting = true;
     }
@@ -196,6 +201,19 @@ public sealed class OnboardingHints : Component
 
             _waiting = false;
             Show(OnboardingStep.Drive);
+        }
+
+        // The card is not drawn under a menu: it steps aside while one is open, and once the level is over, with
+        // its step and its clock held.
+        var aside = _levelEnd.IsLocked || EscapeCloses.AnyOpen(World);
+        if (_card!.ActiveSelf == aside)
+        {
+            _card.SetActive(!aside);
+        }
+
+        if (aside)
+        {
+            return;
         }
 
         var dt = Time.UnscaledDeltaTime;
@@ -223,6 +241,7 @@ public sealed class OnboardingHints : Component
 
     protected override void OnDestroy()
     {
+        _levelEnd.Release();
         if (_listening && Observer.HasInstance)
         {
             var observer = Observer.Instance;

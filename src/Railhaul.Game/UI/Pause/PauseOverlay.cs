@@ -176,6 +176,7 @@ public sealed class PauseOverlay : Component
         overlay._settings = overlay._store.Load();
         overlay._window = world.Services.Get<IWindowControl>();
         overlay._ui = UiSystem.Install(world);
+        overlay._ui.LeastRoom = Hud.HudStyle.LeastRoom;
         overlay.Build(world.PersistentScene);
         overlay.ApplyAll();
         return overlay;

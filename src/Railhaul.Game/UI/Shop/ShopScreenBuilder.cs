@@ -54,6 +54,7 @@ public static class ShopScreenBuilder
         ArgumentNullException.ThrowIfNull(shop);
         var ui = new UiBuilder(scene);
         var canvas = ui.ScreenCanvas("ShopScreen", SortingOrder);
+        canvas.LeastRoom = HudStyle.ShopLeastRoom;
         var viewer = canvas.GameObject.AddComponent<ShopViewer>();
 
         var dim = ui.Stretch("CloseTrigger", canvas.Transform).GameObject;

@@ -54,6 +54,31 @@ public sealed class ShopScreenTests : IDisposable
         Assert.False(MovementGates.Of(_world.World).AnyMenuOpen());
     }
 
+    // A lit header says its tab is in front; once the shop is shut, however it was shut, none is.
+    [Theory]
+    [InlineData("its own header")]
+    [InlineData("the area around")]
+    [InlineData("the close button")]
+    public void No_header_stays_lit_once_the_shop_is_shut(string way)
+    {
+        Viewer.OnTabsClick(Locos);
+        Viewer.OnTabsClick(Cars);
+        var shut = way switch
+        {
+            "its own header" => Cars.OpenTabButton!.Button!,
+            "the area around" => Viewer.CloseTrigger!,
+            _ => Viewer.CloseButton!,
+        };
+        Assert.True(shut.Click());
+
+        Assert.False(Shop.Instance.IsOpen);
+        Assert.Equal((false, false), (Locos.OpenTabButton!.IsSelected, Cars.OpenTabButton!.IsSelected));
+
+        // Opened again, only the tab pressed lights up.
+        Viewer.OnTabsClick(Locos);
+        Assert.Equal((true, false), (Locos.OpenTabButton.IsSelected, Cars.OpenTabButton.IsSelected));
+    }
+
     [Fact]
     public void The_area_around_the_panel_closes_the_shop_and_a_win_or_a_loss_hides_the_screen()
     {

@@ -65,8 +65,11 @@ public sealed class ShopViewer : Component
         closeTrigger?.GameObject.SetActive(false);
         containerTabs?.OnClose();
         lastTab = null;
+
+        // No tab is in front of a shut sheet: every header goes back to its muted colour.
         foreach (var tab in tabs)
         {
+            tab.SetSelected(false);
             tab.OnShopClosed();
         }
     }
