@@ -62,6 +62,8 @@ public sealed class GameWindowTests : IDisposable
         { "ui/coin.png", "cut short" },
         { "ui/circle.png", "100000 pixels square" },
         { "fonts/NotoSansCJKsc-Bold-Subset.otf", "random bytes" },
+        { "fonts/NotoSansCJKsc-Regular-Subset.otf", "cut short" },
+        { "fonts/NotoSansCJKsc-Regular-Subset.otf", "empty" },
     };
 
     [WindowTheory]

@@ -45,11 +45,15 @@ internal sealed unsafe class UiFont : IDisposable
 
     /// <summary>
     /// The face's glyphs at every size, packed into atlases: CPU work that needs no window and may run on any
-    /// thread. A missing file stops the start with one line naming it.
+    /// thread. A missing file, or one the rasteriser could not read without going past its end, stops the start
+    /// with one line naming it.
     /// </summary>
     public static Glyphs Rasterise(string path, int[] codepoints)
     {
-        return new Glyphs(path, codepoints.Length, Rasterise(ContentFile.ReadAll("font", path), codepoints));
+        var file = ContentFile.ReadAll("font", path);
+        return FontFileCheck.IsReadable(file)
+            ? new Glyphs(path, codepoints.Length, Rasterise(file, codepoints))
+            : throw NotAFont(path);
     }
 
     /// <summary>Uploads rasterised glyphs; needs the window's thread. An unreadable file stops the start.</summary>
@@ -69,7 +73,7 @@ internal sealed unsafe class UiFont : IDisposable
                     Raylib_cs.Raylib.UnloadFont(fonts[j]);
                 }
 
-                throw new MissingContentException($"The font file {path} could not be read as a font.");
+                throw NotAFont(path);
             }
 
             Raylib_cs.Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
@@ -77,6 +81,8 @@ internal sealed unsafe class UiFont : IDisposable
 
         return new UiFont(path, fonts);
     }
+
+    private static MissingContentException NotAFont(string path) => new($"The font file {path} could not be read as a font.");
 
     /// <summary>A face's glyphs at every size with their atlases, not yet on the GPU.</summary>
     internal sealed record Glyphs(string Path, int Count, (nint Glyphs, Image Atlas, nint Recs)[] Sizes);
