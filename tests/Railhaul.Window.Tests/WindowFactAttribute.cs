@@ -7,26 +7,30 @@ namespace Railhaul.Tests;
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class WindowFactAttribute : FactAttribute
 {
+    private static readonly bool UnderCi = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
+
     private string? _tool;
 
     public WindowFactAttribute()
     {
         var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var ci = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
-        if (!hasDisplay && !ci)
+        if (!hasDisplay && !UnderCi)
         {
             Skip = "No display (DISPLAY is unset); run under xvfb-run, or set CI to make this a failure.";
         }
     }
 
-    /// <summary>A program on the PATH the test runs (such as xdotool); without it the test is skipped.</summary>
+    /// <summary>
+    /// A program on the PATH the test runs (such as xdotool); without it the test is skipped, except under CI,
+    /// which installs it: there the test runs and fails on the missing program rather than pass unseen.
+    /// </summary>
     public string? Tool
     {
         get => _tool;
         set
         {
             _tool = value;
-            if (Skip is null && value is not null && !OnPath(value))
+            if (Skip is null && value is not null && !UnderCi && !OnPath(value))
             {
                 Skip = $"{value} is not installed; the test needs it to send input to the window.";
             }
