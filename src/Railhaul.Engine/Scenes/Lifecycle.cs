@@ -387,6 +387,7 @@ internal sealed class Lifecycle
         }
 
         c.IsEnableHookActive = true;
+        _world.NotifyPlacementChanged();
         foreach (var registry in RegistriesOf(c))
         {
             registry.Add(c);
@@ -407,6 +408,7 @@ internal sealed class Lifecycle
         }
 
         c.IsEnableHookActive = false;
+        _world.NotifyPlacementChanged();
         foreach (var registry in RegistriesOf(c))
         {
             registry.Remove(c);

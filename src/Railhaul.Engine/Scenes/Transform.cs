@@ -251,6 +251,7 @@ public sealed class Transform
     {
         _dirty = true;
         Version++;
+        GameObject.World?.NotifyPlacementChanged();
         foreach (var child in _children)
         {
             child.MarkDirty();

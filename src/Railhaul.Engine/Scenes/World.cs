@@ -82,6 +82,13 @@ public sealed class World
     /// <summary>Bumped when children are re-ordered or re-parented; UI drawing order depends on it.</summary>
     public int HierarchyVersion { get; private set; }
 
+    /// <summary>
+    /// Bumped whenever something a layout reads may have changed: a component switched on or off, created or
+    /// destroyed, an object re-parented, a transform moved, or a UI rectangle's anchors, pivot, position or size
+    /// set. Equal values mean the world's placement is as it was.
+    /// </summary>
+    public int PlacementVersion { get; private set; }
+
     internal Lifecycle Lifecycle { get; }
 
     public void AddSystem(IWorldSystem system) => _systems.Add(system);
@@ -299,7 +306,13 @@ public sealed class World
         Lifecycle.Compact();
     }
 
-    internal void NotifyHierarchyChanged() => HierarchyVersion++;
+    internal void NotifyHierarchyChanged()
+    {
+        HierarchyVersion++;
+        PlacementVersion++;
+    }
+
+    internal void NotifyPlacementChanged() => PlacementVersion++;
 
     internal void NotifyActiveChanged(GameObject obj, bool active)
     {

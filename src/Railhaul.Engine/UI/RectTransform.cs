@@ -30,33 +30,53 @@ public sealed class RectTransform : Component
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set => _anchorMin = value;
+        set
+        {
+            _anchorMin = value;
+            Moved();
+        }
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set => _anchorMax = value;
+        set
+        {
+            _anchorMax = value;
+            Moved();
+        }
     }
 
     /// <summary>The point of the rectangle, in 0..1 of its size, that the anchored position places and scaling keeps still.</summary>
     public Vector2 Pivot
     {
         get => _pivot;
-        set => _pivot = value;
+        set
+        {
+            _pivot = value;
+            Moved();
+        }
     }
 
     public Vector2 AnchoredPosition
     {
         get => _anchoredPosition;
-        set => _anchoredPosition = value;
+        set
+        {
+            _anchoredPosition = value;
+            Moved();
+        }
     }
 
     /// <summary>Added to the size of the anchors' region; with both anchors at one point it is the size itself.</summary>
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set => _sizeDelta = value;
+        set
+        {
+            _sizeDelta = value;
+            Moved();
+        }
     }
 
     /// <summary>The rectangle in the parent's canvas units, as of the last layout pass.</summary>
@@ -79,6 +99,7 @@ public sealed class RectTransform : Component
         _pivot = new Vector2(0.5f, 0.5f);
         _anchoredPosition = Vector2.Zero;
         _sizeDelta = new Vector2(-2f * inset, -2f * inset);
+        Moved();
     }
 
     /// <summary>Anchors and pivots the element at one point of its parent and gives it a fixed size.</summary>
@@ -89,13 +110,18 @@ public sealed class RectTransform : Component
         _pivot = pivot ?? anchor;
         _anchoredPosition = position;
         _sizeDelta = size;
+        Moved();
     }
 
     public void SetWidth(float width)
     {
         var parentWidth = LocalRect.Width - _sizeDelta.X;
         _sizeDelta = new Vector2(width - parentWidth, _sizeDelta.Y);
+        Moved();
     }
+
+    // The world's layout is stale once a rectangle is set anew.
+    private void Moved() => GameObject.World?.NotifyPlacementChanged();
 
     /// <summary>This element's rectangle inside <paramref name="parent"/>, before scaling.</summary>
     public Rect ComputeRect(Rect parent)

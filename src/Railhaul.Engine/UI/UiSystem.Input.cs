@@ -41,12 +41,13 @@ public sealed partial class UiSystem
     }
 
     /// <summary>
-    /// The input step: hover, press, drag and release against a fresh layout. Called by the host right
-    /// after input is sampled; tests without a host may call it themselves.
+    /// The input step: hover, press, drag and release against the layout the window last drew, laid out again
+    /// first when anything it was made from has changed since (see <see cref="Scenes.World.PlacementVersion"/>). Called
+    /// by the host right after input is sampled; tests without a host may call it themselves.
     /// </summary>
     public void ProcessInput()
     {
-        Layout();
+        LayoutIfStale();
         var input = _world.Input;
         var pointer = input.PointerPosition;
         var hit = HitTest(pointer, out var over);

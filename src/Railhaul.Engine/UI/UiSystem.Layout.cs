@@ -61,6 +61,27 @@ public sealed partial class UiSystem
         {
             FirstScreenSpaceItem = _items.Count;
         }
+
+        _laidOutWith = InputsNow(screen);
+    }
+
+    // What the last layout was made from: the world's placement (objects switched on or off, moved, re-parented,
+    // rectangles set), the screen and the scale. Equal inputs give the same rectangles; the input step uses this
+    // to hit-test the layout the window drew last rather than lay everything out a second time in the frame.
+    private readonly record struct LayoutInputs(int Placement, int Width, int Height, float UserScale, Vector2 LeastRoom)
+    {
+        public static LayoutInputs None => new(-1, -1, -1, float.NaN, default);
+    }
+
+    private LayoutInputs InputsNow(Screen screen) => new(_world.PlacementVersion, screen.Width, screen.Height, _userScale, _leastRoom);
+
+    // Lays out again unless nothing the layout reads has changed since the last pass.
+    private void LayoutIfStale()
+    {
+        if (InputsNow(_world.Services.Get<Screen>() ?? _fallbackScreen) != _laidOutWith)
+        {
+            Layout();
+        }
     }
 
     private static int CompareDrawOrder(CanvasPass a, CanvasPass b)

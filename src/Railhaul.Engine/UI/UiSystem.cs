@@ -32,6 +32,7 @@ public sealed partial class UiSystem : IWorldSystem
     private float _userScale = 1f;
     private Vector2 _leastRoom;
     private Camera? _mainCamera;
+    private LayoutInputs _laidOutWith = LayoutInputs.None;
 
     private UiSystem(World world) => _world = world;
 

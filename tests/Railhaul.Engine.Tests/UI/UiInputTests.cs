@@ -157,4 +157,94 @@ public class UiInputTests
         slider.Value = -5;
         Assert.Equal(0f, slider.Value);
     }
+
+    // The input step hit-tests the layout the window last drew unless something it was made from changed since.
+    // Each change here is made between two frames, after the layout that still shows the old place; the press
+    // that follows must find the button where the change put it, and nothing where it was.
+    public static TheoryData<string, float, float> ChangesBetweenFrames() => new()
+    {
+        { "moved", 700, 50 },
+        { "placed anew", 1100, 450 },
+        { "resized", 300, 150 },
+        { "parent moved", 400, 350 },
+        { "re-parented", 1600, 950 },
+        { "shown", 100, 50 },
+        { "scaled up", 300, 150 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesBetweenFrames))]
+    public void A_press_after_a_change_between_frames_finds_the_button_where_the_change_put_it(string change, float x, float y)
+    {
+        using var f = new UiFixture();
+        var canvas = f.ScreenCanvas();
+        var holder = f.Element("Holder", canvas, 0, 0, 1920, 1080);
+        var far = f.Element("Far", canvas, 1500, 900, 300, 150);
+        var button = f.ButtonAt("Upgrade", holder.GetComponent<RectTransform>()!, 0, 0);
+        var rect = button.GetComponent<RectTransform>()!;
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        if (change == "shown")
+        {
+            button.GameObject.SetActive(false);
+        }
+
+        f.Frame(OffButton, false);
+        switch (change)
+        {
+            case "moved":
+                rect.AnchoredPosition = new Vector2(600, 0);
+                break;
+            case "placed anew":
+                rect.Place(Vector2.Zero, new Vector2(1000, 400), new Vector2(200, 100));
+                break;
+            case "resized":
+                rect.SizeDelta = new Vector2(400, 200);
+                break;
+            case "parent moved":
+                holder.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(300, 300);
+                break;
+            case "re-parented":
+                button.Transform.SetParent(far.Transform, worldPositionStays: false);
+                break;
+            case "shown":
+                button.GameObject.SetActive(true);
+                break;
+            case "scaled up":
+                f.Ui.UserScale = 2f;
+                break;
+        }
+
+        f.Frame(new Vector2(x, y), true);
+        f.Frame(new Vector2(x, y), false);
+
+        Assert.Equal(1, clicks);
+        if (change is "moved" or "placed anew" or "parent moved" or "re-parented")
+        {
+            f.Tap(OnButton);
+            Assert.Equal(1, clicks);
+        }
+    }
+
+    [Fact]
+    public void A_button_hidden_or_covered_between_frames_takes_no_press()
+    {
+        using var f = new UiFixture();
+        var canvas = f.ScreenCanvas();
+        var hidden = f.ButtonAt("Hidden", canvas, 0, 0);
+        var covered = f.ButtonAt("Covered", canvas, 600, 0);
+        var clicks = 0;
+        hidden.OnClick.AddListener(() => clicks++);
+        covered.OnClick.AddListener(() => clicks++);
+
+        f.Frame(OffButton, false);
+        hidden.GameObject.SetActive(false);
+        f.Element("Sheet", canvas, 500, 0, 400, 300).AddComponent<Image>();
+        f.Frame(OnButton, true);
+        f.Frame(OnButton, false);
+        f.Frame(new Vector2(700, 50), true);
+        f.Frame(new Vector2(700, 50), false);
+
+        Assert.Equal(0, clicks);
+    }
 }
