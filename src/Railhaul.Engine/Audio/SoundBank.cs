@@ -44,7 +44,20 @@ public sealed class SoundBank
     /// <summary>The bonus level's music: a 4.8-second loop in D major at 200 beats a minute, quick bright arpeggios.</summary>
     public AudioClip BonusLoop => _bonusLoop.Value;
 
-    public IReadOnlyList<AudioClip> All => new[] { LevelUpChime, UpgradeTap, CargoLoadPop, VictoryFanfare, BackgroundLoop, SaleCoin, BossLoop, BonusLoop };
+    /// <summary>
+    /// Every clip, made at once on the worker threads where not made yet (each is made by its own synthesiser, so
+    /// they share nothing; the longest loops take most of the time, and side by side they cost the start-up the
+    /// longest one's time rather than all of them).
+    /// </summary>
+    public IReadOnlyList<AudioClip> All
+    {
+        get
+        {
+            Lazy<AudioClip>[] clips = { _levelUpChime, _upgradeTap, _cargoLoadPop, _victoryFanfare, _backgroundLoop, _saleCoin, _bossLoop, _bonusLoop };
+            Parallel.ForEach(clips, static clip => _ = clip.Value);
+            return Array.ConvertAll(clips, static clip => clip.Value);
+        }
+    }
 
     private static double N(int semitonesFromA4) => ToneSynth.Note(semitonesFromA4);
 
