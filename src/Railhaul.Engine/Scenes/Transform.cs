@@ -249,12 +249,17 @@ public sealed class Transform
 
     private void MarkDirty()
     {
+        GameObject.World?.NotifyPlacementChanged();
+        MarkSubtreeDirty();
+    }
+
+    private void MarkSubtreeDirty()
+    {
         _dirty = true;
         Version++;
-        GameObject.World?.NotifyPlacementChanged();
         foreach (var child in _children)
         {
-            child.MarkDirty();
+            child.MarkSubtreeDirty();
         }
     }
 
