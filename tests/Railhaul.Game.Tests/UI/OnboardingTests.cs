@@ -32,19 +32,7 @@ public sealed class OnboardingTests
             Assert.Equal((OnboardingStep.Stop, "Let go to stop at the station"), (hints.Step, hints.ShownTitle));
 
             // Driving on is not stopping; letting go as the train comes into the next station is.
-            var start = run.Train.GetPlayerData.CurrentStationData;
-            for (var i = 0; i < 6000 && run.Train.GetPlayerData.CurrentStationData is var here && (here is null || ReferenceEquals(here, start)); i++)
-            {
-                Hold(run, frames: 1);
-            }
-
-            Assert.Equal(OnboardingStep.Stop, hints.Step);
-            Assert.NotNull(run.Train.GetPlayerData.CurrentStationData);
-            for (var i = 0; i < 600 && hints.Step == OnboardingStep.Stop; i++)
-            {
-                Release(run, frames: 1);
-            }
-
+            StopAtTheNextStation(run, hints);
             Assert.Equal(OnboardingStep.Goal, hints.Step);
             Assert.StartsWith("Goal:", hints.ShownTitle);
 
@@ -62,6 +50,27 @@ public sealed class OnboardingTests
         var next = again.World.FindObjectOfType<OnboardingHints>()!;
         Hold(again, frames: 60);
         Assert.Equal((OnboardingStep.Done, string.Empty), (next.Step, next.ShownTitle));
+    }
+
+    [Fact]
+    public void Opening_the_goal_list_from_the_bar_while_the_goal_line_shows_ends_the_hints()
+    {
+        using var run = Level();
+        var hints = run.World.FindObjectOfType<OnboardingHints>()!;
+        var goal = run.World.FindObjectOfType<GoalView>(includeInactive: true)!;
+        Hold(run, frames: 40);
+        StopAtTheNextStation(run, hints);
+        Assert.Equal(OnboardingStep.Goal, hints.Step);
+
+        Assert.True(goal.BarButton!.Click());
+        Release(run, frames: 2);
+
+        Assert.True(goal.IsOpen);
+        Assert.Equal((OnboardingStep.Done, string.Empty), (hints.Step, hints.ShownTitle));
+        Assert.Equal(1, _store.GetInt(OnboardingHints.DoneKey, 0));
+        goal.Close();
+        Release(run, frames: 2);
+        Assert.Equal(string.Empty, hints.ShownTitle);
     }
 
     [Fact]
@@ -157,6 +166,23 @@ public sealed class OnboardingTests
 
     private LevelRun Level(string scene = "Level_1") =>
         new(LevelFile.Load(LevelCatalog.FileOf(scene)!).Level!, _ => _held, services: w => w.Services.Register<IPreferenceStore>(_store));
+
+    // Drives on from where the train stands into the next station, the stop hint showing all the way, and lets go there.
+    private void StopAtTheNextStation(LevelRun run, OnboardingHints hints)
+    {
+        var start = run.Train.GetPlayerData.CurrentStationData;
+        for (var i = 0; i < 6000 && run.Train.GetPlayerData.CurrentStationData is var here && (here is null || ReferenceEquals(here, start)); i++)
+        {
+            Hold(run, frames: 1);
+        }
+
+        Assert.Equal(OnboardingStep.Stop, hints.Step);
+        Assert.NotNull(run.Train.GetPlayerData.CurrentStationData);
+        for (var i = 0; i < 600 && hints.Step == OnboardingStep.Stop; i++)
+        {
+            Release(run, frames: 1);
+        }
+    }
 
     private void Hold(LevelRun run, int frames)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameCore.Stations.Common;
+using GameCore.UI.Goal;
 using GameCore.UI.Hud;
 using GameCore.UI.Pause;
 using Railhaul.Engine.Rendering;
@@ -203,6 +204,13 @@ public sealed class OnboardingHints : Component
             Show(OnboardingStep.Drive);
         }
 
+        // The goal line points at the bar; the player who opens the list from it has read it.
+        if (Step == OnboardingStep.Goal && GoalListOpen())
+        {
+            Finish();
+            return;
+        }
+
         // The card is not drawn under a menu: it steps aside while one is open, and once the level is over, with
         // its step and its clock held.
         var aside = _levelEnd.IsLocked || EscapeCloses.AnyOpen(World);
@@ -309,6 +317,19 @@ public sealed class OnboardingHints : Component
         var grow = 1f + (0.25f * (0.5f + (0.5f * MathF.Sin((float)Time.RealtimeSinceStartup * 5f))));
         ring.Transform.LocalScale = new Vector3(grow, grow, 1f);
         _ring.Color = Input.TouchHeld ? HudStyle.Upgrade : HudStyle.Sky;
+    }
+
+    private bool GoalListOpen()
+    {
+        foreach (var goal in World.Live<GoalView>())
+        {
+            if (goal.IsOpen)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void Finish()
