@@ -111,6 +111,8 @@ public sealed class OnboardingHints : Component
 
     [NonSerialized]
     private IntroBanner? _banner;
+    // The level's goal list, found once at the start: the goal line ends when the player opens it.
+    private GoalView? _goal;
 
     [NonSerialized]
     private readonly LevelEndLock _levelEnd = new();
@@ -184,6 +186,7 @@ public sealed class OnboardingHints : Component
         _levelEnd.CloseAtLevelEnd(static () => { });
         Step = OnboardingStep.Drive;
         _waiting = true;
+        _goal = World.FindObjectOfType<GoalView>(includeInactive: true);
     }
 
     protected override void OnUpdate()
@@ -205,7 +208,7 @@ public sealed class OnboardingHints : Component
         }
 
         // The goal line points at the bar; the player who opens the list from it has read it.
-        if (Step == OnboardingStep.Goal && GoalListOpen())
+        if (Step == OnboardingStep.Goal && _goal is { IsOpen: true })
         {
             Finish();
             return;
@@ -317,19 +320,6 @@ public sealed class OnboardingHints : Component
         var grow = 1f + (0.25f * (0.5f + (0.5f * MathF.Sin((float)Time.RealtimeSinceStartup * 5f))));
         ring.Transform.LocalScale = new Vector3(grow, grow, 1f);
         _ring.Color = Input.TouchHeld ? HudStyle.Upgrade : HudStyle.Sky;
-    }
-
-    private bool GoalListOpen()
-    {
-        foreach (var goal in World.Live<GoalView>())
-        {
-            if (goal.IsOpen)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private void Finish()
