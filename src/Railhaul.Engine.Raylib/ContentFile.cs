@@ -18,14 +18,15 @@ internal static class ContentFile
     /// <summary>Throws <see cref="MissingContentException"/> (one line naming the file) unless <paramref name="path"/> is a regular file.</summary>
     public static void Require(string kind, string path)
     {
-        switch (BoundedFile.KindOf(path))
+        var found = BoundedFile.KindOf(path);
+        if (found == BoundedFile.Kind.Missing)
         {
-            case BoundedFile.Kind.Missing:
-                throw new MissingContentException(kind, path);
-            case BoundedFile.Kind.Directory:
-                throw new MissingContentException($"The {kind} file {path} is a folder, not a file.");
-            case BoundedFile.Kind.Special:
-                throw new MissingContentException($"The {kind} file {path} is a device or a pipe, not a regular file.");
+            throw new MissingContentException(kind, path);
+        }
+
+        if (BoundedFile.NotAFile(found) is { } why)
+        {
+            throw new MissingContentException($"The {kind} file {path} is {why}.");
         }
     }
 

@@ -22,6 +22,17 @@ public static partial class BoundedFile
         Special,
     }
 
+    /// <summary>
+    /// Why a folder or a device is no file to read, in the words every refusal uses ("a folder, not a file"); null
+    /// for a regular file or nothing at all.
+    /// </summary>
+    public static string? NotAFile(Kind kind) => kind switch
+    {
+        Kind.Directory => "a folder, not a file",
+        Kind.Special => "a device or a pipe, not a regular file",
+        _ => null,
+    };
+
     /// <summary>What is at <paramref name="path"/> (links followed).</summary>
     public static Kind KindOf(string path)
     {
@@ -80,17 +91,17 @@ public static partial class BoundedFile
     {
         ArgumentNullException.ThrowIfNull(path);
         stream = null;
-        switch (KindOf(path))
+        var kind = KindOf(path);
+        if (kind == Kind.Missing)
         {
-            case Kind.Missing:
-                error = "the file does not exist";
-                return false;
-            case Kind.Directory:
-                error = "it is a folder, not a file";
-                return false;
-            case Kind.Special:
-                error = "it is a device or a pipe, not a regular file";
-                return false;
+            error = "the file does not exist";
+            return false;
+        }
+
+        if (NotAFile(kind) is { } why)
+        {
+            error = $"it is {why}";
+            return false;
         }
 
         try

@@ -136,9 +136,9 @@ public sealed class JsonlAppMetrica : IAppMetrica, IDisposable
         }
 
         // A named pipe would hold the opening until something reads it, and a device is no file of events.
-        if (BoundedFile.KindOf(Path) == BoundedFile.Kind.Special)
+        if (BoundedFile.KindOf(Path) is BoundedFile.Kind.Special and var special)
         {
-            throw new IOException("it is a device or a pipe, not a regular file");
+            throw new IOException($"it is {BoundedFile.NotAFile(special)}");
         }
 
         // Shared for reading, so that the file can be watched while the game runs.
